@@ -1,0 +1,58 @@
+using Sorvanto.Engine.Hosting;
+
+namespace Sorvanto.Engine.Elements;
+
+/// <summary>
+/// Behaviour or looks attached to an element. Controllers, widgets and layout groups are components.
+/// </summary>
+public abstract class Component
+{
+    private Element? _element;
+
+    /// <summary>The element this component is attached to.</summary>
+    public Element Element => _element ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an element.");
+
+    public bool IsAttached => _element != null;
+
+    /// <summary>The host the element lives in; null while the element is outside any host's tree.</summary>
+    public GameHost? Host => _element?.Host;
+
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>True when enabled and its element is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => Enabled && _element is { ActiveInHierarchy: true, IsDestroyed: false };
+
+    internal void Attach(Element element)
+    {
+        _element = element;
+        OnAttached();
+    }
+
+    /// <summary>Called once, right after the component was added to its element.</summary>
+    protected virtual void OnAttached() { }
+
+    internal bool Started { get; set; }
+
+    /// <summary>Called once, before the first <see cref="Update"/>, the first frame the component is active in a host.</summary>
+    public virtual void Start() { }
+
+    /// <summary>The per-frame work of controllers; called while active and enabled.</summary>
+    public virtual void Update() { }
+
+    /// <summary>Draws this component's looks in its element's local space.</summary>
+    public virtual void Draw(DrawContext context) { }
+
+    /// <summary>Called once when its element is destroyed.</summary>
+    public virtual void OnDestroy() { }
+
+    /// <summary>
+    /// Makes the copy of this component for a cloned element. The default copies every field;
+    /// components that refer to other elements remap those references through <paramref name="map"/>.
+    /// </summary>
+    public virtual Component CloneFor(CloneMap map)
+    {
+        var copy = (Component)MemberwiseClone();
+        copy._element = null;
+        return copy;
+    }
+}

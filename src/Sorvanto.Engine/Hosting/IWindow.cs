@@ -1,0 +1,19 @@
+namespace Sorvanto.Engine.Hosting;
+
+/// <summary>The host window (or its headless stand-in).</summary>
+public interface IWindow
+{
+    int Width { get; }
+    int Height { get; }
+    bool CloseRequested { get; }
+    /// <summary>False while the window is unfocused or minimised: the game counts that as paused.</summary>
+    bool IsActive { get; }
+
+    /// <summary>Resizes the window to the orientation's aspect ratio (it stays resizable).</summary>
+    void SetOrientation(Orientation orientation);
+    void ToggleFullscreen();
+    void RequestClose();
+
+    /// <summary>Writes what the window shows to a PNG file.</summary>
+    void SaveScreenshot(string pngPath);
+}

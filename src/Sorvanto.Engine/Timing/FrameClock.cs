@@ -1,0 +1,35 @@
+namespace Sorvanto.Engine.Timing;
+
+/// <summary>
+/// Time as the frame sees it: read once per frame from one source, so every reader within a frame
+/// agrees. The delta is clamped so that a stall (a dragged window, a breakpoint) does not fast-forward the game.
+/// </summary>
+public sealed class FrameClock(IRealTimeSource source)
+{
+    public const double MaxDelta = 0.25;
+
+    private double _lastReal = source.Seconds;
+
+    public IRealTimeSource Source { get; } = source;
+
+    /// <summary>Multiplies scaled time; 0 pauses it. Real time is never scaled.</summary>
+    public double TimeScale { get; set; } = 1.0;
+
+    public double Time { get; private set; }
+    public double DeltaTime { get; private set; }
+    public double RealTime { get; private set; }
+    public double RealDeltaTime { get; private set; }
+    public long FrameCount { get; private set; }
+
+    public void Tick()
+    {
+        double now = Source.Seconds;
+        double raw = Math.Clamp(now - _lastReal, 0, MaxDelta);
+        _lastReal = now;
+        RealDeltaTime = raw;
+        RealTime += raw;
+        DeltaTime = raw * TimeScale;
+        Time += DeltaTime;
+        FrameCount++;
+    }
+}
