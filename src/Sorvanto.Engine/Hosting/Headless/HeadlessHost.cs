@@ -115,8 +115,8 @@ public sealed class HeadlessHost : GameHost
     /// <summary>One key press, with Shift or Control held for that frame.</summary>
     public void PressKey(Key key, bool shift = false, bool control = false)
     {
-        if (shift) Script.Hold(Key.LeftShift);
-        if (control) Script.Hold(Key.LeftControl);
+        if (shift) Script.Hold(Key.LeftShift, reportPress: false);
+        if (control) Script.Hold(Key.LeftControl, reportPress: false);
         Script.Press(key);
         Step();
         Script.Release(Key.LeftShift);

@@ -16,10 +16,10 @@ public sealed class ScriptedInput : IInputSource
     public bool MouseButtonDown { get; set; }
     public string? ClipboardText { get; set; }
 
-    /// <summary>Holds a key down from the next frame on; its press is reported once.</summary>
-    public void Hold(Key key)
+    /// <summary>Holds a key down from the next frame on; its press is reported once unless asked not to (a modifier).</summary>
+    public void Hold(Key key, bool reportPress = true)
     {
-        if (_held.Add(key)) _pressed.Add(key);
+        if (_held.Add(key) && reportPress) _pressed.Add(key);
     }
 
     public void Release(Key key) => _held.Remove(key);
