@@ -28,6 +28,9 @@ public abstract class Component
         OnAttached();
     }
 
+    /// <summary>Asks the layout pass to run over this component's element again (a layout setting changed).</summary>
+    protected void MarkLayoutDirty() => _element?.MarkLayoutDirty();
+
     /// <summary>Called once, right after the component was added to its element.</summary>
     protected virtual void OnAttached() { }
 

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Sorvanto.Engine.Graphics;
 using Sorvanto.Engine.Hosting;
+using Sorvanto.Engine.Logging;
+using Sorvanto.Engine.UI.Layout;
 
 namespace Sorvanto.Engine.Elements;
 
@@ -29,6 +32,10 @@ public class Element
     public IReadOnlyList<Element> Children => _children;
     public IReadOnlyList<Component> Components => _components;
 
+    // The frame passes walk these directly: indexing a List<T> neither allocates nor dispatches through an interface.
+    internal List<Element> ChildList => _children;
+    internal List<Component> ComponentList => _components;
+
     /// <summary>The host whose tree holds this element, or null.</summary>
     public GameHost? Host { get; internal set; }
 
@@ -53,6 +60,21 @@ public class Element
     public Vector2 Size { get; internal set; }
     /// <summary>Maps local space to design-canvas units; valid after the layout pass.</summary>
     public Matrix3x2 LocalToCanvas { get; internal set; } = Matrix3x2.Identity;
+
+    /// <summary>The element's own rectangle: (0, 0, width, height).</summary>
+    public RectF LocalRect => new(0, 0, Size.X, Size.Y);
+
+    /// <summary>The bounds of the element in design-canvas units, after layout.</summary>
+    public RectF CanvasRect => LocalRect.Transform(LocalToCanvas);
+
+    public Vector2 CanvasCenter => Vector2.Transform(Size / 2, LocalToCanvas);
+
+    /// <summary>Whether a canvas point falls inside the element's (possibly rotated) rectangle.</summary>
+    public bool ContainsCanvasPoint(Vector2 canvasPoint) =>
+        Matrix3x2.Invert(LocalToCanvas, out var toLocal) && LocalRect.Contains(Vector2.Transform(canvasPoint, toLocal));
+
+    /// <summary>Working values of the layout pass.</summary>
+    internal LayoutNode Layout;
 
     /// <summary>Set when something changed that needs the layout pass to run over this subtree.</summary>
     public bool LayoutDirty { get; internal set; } = true;
@@ -163,6 +185,16 @@ public class Element
     internal void RemoveChildInternal(Element child) => _children.Remove(child);
 
     /// <summary>The descendant at a slash-separated path of names ("Mask/Ticker"), or null.</summary>
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var e = this; e != null; e = e.Parent)
+        {
+            var found = e.GetComponent<T>();
+            if (found != null) return found;
+        }
+        return null;
+    }
+
     public Element? Find(string path)
     {
         Element? current = this;
@@ -227,6 +259,7 @@ public class Element
     /// <summary>Copies this element with its subtree and components (a template instance).</summary>
     public Element Clone(Element? parent = null)
     {
+        if (IsDestroyed) throw new InvalidOperationException($"'{Name}' is destroyed and cannot be cloned.");
         var map = new CloneMap();
         var copy = CopyTree(map);
         CopyComponents(this, copy, map);
@@ -261,7 +294,11 @@ public class Element
     private static void CopyComponents(Element original, Element copy, CloneMap map)
     {
         foreach (var component in original._components)
-            copy.AddComponent(component.CloneFor(map));
+        {
+            var componentCopy = component.CloneFor(map);
+            componentCopy.Started = false;
+            copy.AddComponent(componentCopy);
+        }
         for (int i = 0; i < original._children.Count; i++)
             CopyComponents(original._children[i], copy._children[i], map);
     }
@@ -273,16 +310,25 @@ public class Element
     public void Destroy()
     {
         if (IsDestroyed) return;
+        if (Host != null && ReferenceEquals(Host.Root, this)) throw new InvalidOperationException("The root element cannot be destroyed.");
         if (Host != null) Host.ScheduleDestroy(this);
         else DestroyNow();
     }
+
+    /// <summary>Set while the element waits in its host's end-of-frame destroy list.</summary>
+    internal bool DestroyScheduled { get; set; }
 
     internal void DestroyNow()
     {
         if (IsDestroyed) return;
         for (int i = _children.Count - 1; i >= 0; i--) _children[i].DestroyNow();
         IsDestroyed = true;
-        foreach (var component in _components) component.OnDestroy();
+        for (int i = 0; i < _components.Count; i++)
+        {
+            var component = _components[i];
+            try { component.OnDestroy(); }
+            catch (Exception ex) { Log.Error($"{component.GetType().Name} on '{PathFromRoot}' failed in OnDestroy", ex); }
+        }
         Host?.ForgetElement(this);
         Parent?.RemoveChildInternal(this);
         Parent?.MarkLayoutDirty();

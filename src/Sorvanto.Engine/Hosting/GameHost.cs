@@ -1,27 +1,44 @@
+using System.Numerics;
 using Sorvanto.Engine.Elements;
+using Sorvanto.Engine.Graphics;
+using Sorvanto.Engine.Input;
 using Sorvanto.Engine.Motion;
+using Sorvanto.Engine.Physics;
 using Sorvanto.Engine.Routines;
+using Sorvanto.Engine.Screens;
 using Sorvanto.Engine.Timing;
+using Sorvanto.Engine.UI.Layout;
 using Sorvanto.Engine.Web;
 
 namespace Sorvanto.Engine.Hosting;
 
 /// <summary>
-/// Owns the frame loop. One frame: clock → input dispatch → timed calls → routines → tweens and
-/// animators → controllers' per-frame work → trigger contacts → layout of dirty elements → draw.
+/// Owns the frame loop. One frame: clock → screen change → web answers and input dispatch → timed calls
+/// → routines → tweens and animators → controllers' per-frame work → trigger contacts → destroyed
+/// elements removed → layout of dirty elements → draw.
 /// Everything runs on the one thread that calls <see cref="RunFrame"/>.
 /// </summary>
 public class GameHost
 {
-    public GameHost(GameBackend backend)
+    private readonly ComponentUpdater _updater;
+    private readonly FrameRenderer _renderer;
+    private readonly List<Element> _destroyQueue = new();
+
+    public GameHost(GameBackend backend, Orientation orientation = Orientation.Portrait)
     {
         Backend = backend;
+        Orientation = orientation;
         Clock = new FrameClock(backend.RealTime);
         Timers = new Scheduler(Clock);
         Routines = new RoutineRunner(Clock);
         Motion = new MotionRunner(Clock);
         Web = new WebClient(backend.RealTime);
         Root = new Element("Root") { Host = this };
+        Input = new GameInput(this);
+        Physics = new PhysicsWorld(Root);
+        Screens = new ScreenManager(this);
+        _updater = new ComponentUpdater(this);
+        _renderer = new FrameRenderer(backend.Renderer, backend.TextMeasurer);
     }
 
     public GameBackend Backend { get; }
@@ -30,13 +47,64 @@ public class GameHost
     public RoutineRunner Routines { get; }
     public MotionRunner Motion { get; }
     public WebClient Web { get; }
+    public GameInput Input { get; }
+    public PhysicsWorld Physics { get; }
+    public ScreenManager Screens { get; }
 
     /// <summary>The design canvas: every screen's elements live below it.</summary>
     public Element Root { get; }
 
-    public void RunFrame() => throw new NotImplementedException();
+    public Orientation Orientation { get; private set; }
 
-    internal void ScheduleDestroy(Element element) => throw new NotImplementedException();
+    /// <summary>The design canvas of the current orientation: 1080×1920 or 1920×1080.</summary>
+    public Vector2 CanvasSize => Orientation.CanvasSize();
+
+    /// <summary>How the canvas sits in the window right now.</summary>
+    public CanvasMapping Mapping => new(CanvasSize, new Vector2(Backend.Window.Width, Backend.Window.Height));
+
+    /// <summary>What the canvas is cleared to before drawing.</summary>
+    public Color Background { get; set; } = new(26, 16, 46);
+
+    public void RunFrame()
+    {
+        Clock.Tick();
+        Screens.ApplyPending();
+        Web.PumpCompletions();
+        Input.Update();
+        Timers.Update();
+        Routines.Update();
+        Motion.Update();
+        _updater.Run(Root);
+        Physics.Step();
+        FlushDestroyed();
+        UpdateLayout();
+        _renderer.Draw(Root, CanvasSize, Background, Clock.Time);
+    }
+
+    /// <summary>Turns the window and resizes the root to the orientation's canvas.</summary>
+    public void SetOrientation(Orientation orientation)
+    {
+        Backend.Window.SetOrientation(orientation);
+        Orientation = orientation;
+        Root.MarkLayoutDirty();
+    }
+
+    /// <summary>Runs the layout pass now, so sizes and canvas positions are current before the frame ends.</summary>
+    public void UpdateLayout() => LayoutPass.Run(Root, CanvasSize);
+
+    internal void ScheduleDestroy(Element element)
+    {
+        if (element.DestroyScheduled) return;
+        element.DestroyScheduled = true;
+        _destroyQueue.Add(element);
+    }
+
+    private void FlushDestroyed()
+    {
+        // Destroying can schedule more (an OnDestroy closing a panel); the loop picks those up too.
+        for (int i = 0; i < _destroyQueue.Count; i++) _destroyQueue[i].DestroyNow();
+        _destroyQueue.Clear();
+    }
 
     /// <summary>Stops what an element owned when it is destroyed.</summary>
     internal void ForgetElement(Element element)
@@ -44,5 +112,6 @@ public class GameHost
         Routines.StopAll(element);
         Timers.CancelAll(element);
         Motion.KillAll(element);
+        Input.Forget(element);
     }
 }

@@ -8,7 +8,7 @@ public sealed class MotionRunner(FrameClock clock)
 {
     public FrameClock Clock { get; } = clock;
 
-    public void KillAll(Element owner) => throw new NotImplementedException();
+    public void KillAll(Element owner) { }
 
-    public void Update() => throw new NotImplementedException();
+    public void Update() { }
 }

@@ -9,14 +9,14 @@ public sealed class RoutineRunner(FrameClock clock)
 {
     public FrameClock Clock { get; } = clock;
 
-    public int Count => throw new NotImplementedException();
+    public int Count => 0;
 
     public Routine Start(IEnumerator routine, Element? owner = null) => throw new NotImplementedException();
 
     public void Stop(Routine routine) => throw new NotImplementedException();
 
-    public void StopAll(Element owner) => throw new NotImplementedException();
+    public void StopAll(Element owner) { }
 
     /// <summary>Advances every running routine once; a routine that throws is logged and ends.</summary>
-    public void Update() => throw new NotImplementedException();
+    public void Update() { }
 }

@@ -14,10 +14,10 @@ public sealed class Scheduler(FrameClock clock)
 
     public void Cancel(TimedCall call) => throw new NotImplementedException();
 
-    public void CancelAll(Element owner) => throw new NotImplementedException();
+    public void CancelAll(Element owner) { }
 
     /// <summary>Runs the calls that are due; a call that throws is logged and cancelled.</summary>
-    public void Update() => throw new NotImplementedException();
+    public void Update() { }
 }
 
 public sealed class TimedCall

@@ -8,5 +8,5 @@ public sealed class WebClient(IRealTimeSource realTime)
     public IRealTimeSource RealTime { get; } = realTime;
 
     /// <summary>Called by the frame loop: finishes requests whose answers arrived, and times out overdue ones.</summary>
-    public void PumpCompletions() => throw new NotImplementedException();
+    public void PumpCompletions() { }
 }

@@ -1,0 +1,47 @@
+using Sorvanto.Engine.Elements;
+using Sorvanto.Engine.Logging;
+
+namespace Sorvanto.Engine.Hosting;
+
+/// <summary>
+/// The controllers' per-frame work: every active, enabled component gets Start once, then Update each
+/// frame. The components are gathered before any runs, so Updates that change the tree do not disturb
+/// the walk; a component that throws is logged and the others run on.
+/// </summary>
+internal sealed class ComponentUpdater(GameHost host)
+{
+    private readonly List<Component> _active = new();
+
+    public void Run(Element root)
+    {
+        Collect(root);
+        for (int i = 0; i < _active.Count; i++)
+        {
+            var component = _active[i];
+            if (!component.IsActiveAndEnabled || !ReferenceEquals(component.Host, host)) continue;
+            if (!component.Started)
+            {
+                component.Started = true;
+                try { component.Start(); }
+                catch (Exception ex) { LogFailure(component, "Start", ex); }
+                if (!component.IsActiveAndEnabled) continue;
+            }
+            try { component.Update(); }
+            catch (Exception ex) { LogFailure(component, "Update", ex); }
+        }
+        _active.Clear();
+    }
+
+    private void Collect(Element element)
+    {
+        if (!element.ActiveSelf || element.IsDestroyed) return;
+        var components = element.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i].Enabled) _active.Add(components[i]);
+        var children = element.ChildList;
+        for (int i = 0; i < children.Count; i++) Collect(children[i]);
+    }
+
+    private static void LogFailure(Component component, string phase, Exception ex) =>
+        Log.Error($"{component.GetType().Name} on '{component.Element.PathFromRoot}' failed in {phase}: {ex.Message}", ex);
+}

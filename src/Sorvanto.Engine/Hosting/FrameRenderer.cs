@@ -1,0 +1,67 @@
+using System.Numerics;
+using Sorvanto.Engine.Elements;
+using Sorvanto.Engine.Graphics;
+using Sorvanto.Engine.Logging;
+
+namespace Sorvanto.Engine.Hosting;
+
+/// <summary>
+/// Draws the tree in sibling order (later siblings over earlier ones): each element's components in
+/// its own space, with the opacity of the canvas groups above, clipped by viewports.
+/// </summary>
+internal sealed class FrameRenderer
+{
+    private readonly IRenderer _renderer;
+    private readonly DrawContext _context;
+
+    public FrameRenderer(IRenderer renderer, ITextMeasurer text)
+    {
+        _renderer = renderer;
+        _context = new DrawContext { Renderer = renderer, Text = text };
+    }
+
+    public void Draw(Element root, Vector2 canvasSize, Color background, double time)
+    {
+        _context.Time = time;
+        _renderer.BeginFrame(canvasSize, background);
+        DrawElement(root, 1f);
+        _renderer.EndFrame();
+    }
+
+    private void DrawElement(Element element, float parentAlpha)
+    {
+        if (!element.ActiveSelf || element.IsDestroyed) return;
+        float alpha = parentAlpha;
+        bool clips = false;
+        var components = element.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (!component.Enabled) continue;
+            if (component is CanvasGroup group) alpha *= group.Alpha;
+            if (component is IClipsChildren) clips = true;
+        }
+        // A fully faded subtree shows nothing.
+        if (alpha <= 0f) return;
+
+        if (components.Count > 0)
+        {
+            _renderer.SetTransform(element.LocalToCanvas);
+            _context.Element = element;
+            _context.Rect = element.LocalRect;
+            _context.Alpha = alpha;
+            for (int i = 0; i < components.Count; i++)
+            {
+                var component = components[i];
+                if (!component.Enabled) continue;
+                try { component.Draw(_context); }
+                catch (Exception ex) { Log.Error($"{component.GetType().Name} on '{element.PathFromRoot}' failed in Draw", ex); }
+            }
+        }
+
+        if (clips) _renderer.PushClip(element.CanvasRect);
+        var children = element.ChildList;
+        for (int i = 0; i < children.Count; i++) DrawElement(children[i], alpha);
+        if (clips) _renderer.PopClip();
+    }
+}

@@ -1,0 +1,68 @@
+using Sorvanto.Engine.Elements;
+using Sorvanto.Engine.Hosting;
+using Sorvanto.Engine.Logging;
+
+namespace Sorvanto.Engine.Screens;
+
+/// <summary>
+/// Screens opened by name. Opening one takes effect on the next frame: everything under the root that
+/// is not marked <see cref="Element.DontDestroy"/> is torn down with its routines, timed calls and tweens,
+/// the window turns to the screen's orientation and the new screen is built under the root, behind the survivors.
+/// </summary>
+public sealed class ScreenManager
+{
+    private sealed record Screen(string Name, Orientation Orientation, Action<Element> Build);
+
+    private readonly GameHost _host;
+    private readonly Dictionary<string, Screen> _screens = new(StringComparer.Ordinal);
+    private Screen? _pending;
+
+    internal ScreenManager(GameHost host) => _host = host;
+
+    /// <summary>The name of the screen on show, or null before the first one opens.</summary>
+    public string? Current { get; private set; }
+
+    /// <summary>Raised with the screen's name once it is built.</summary>
+    public event Action<string>? OnScreenOpened;
+
+    /// <param name="build">Creates the screen's elements under the root it is given.</param>
+    public void Register(string name, Orientation orientation, Action<Element> build)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(build);
+        if (!_screens.TryAdd(name, new Screen(name, orientation, build)))
+            throw new InvalidOperationException($"A screen named '{name}' is already registered.");
+    }
+
+    public bool IsRegistered(string name) => _screens.ContainsKey(name);
+
+    /// <summary>Asks for a screen; the last request before the next frame wins.</summary>
+    public void Open(string name) =>
+        _pending = _screens.TryGetValue(name, out var screen)
+            ? screen
+            : throw new ArgumentException($"No screen named '{name}' is registered.", nameof(name));
+
+    /// <summary>Called by the frame loop at the start of a frame.</summary>
+    internal void ApplyPending()
+    {
+        if (_pending == null) return;
+        var screen = _pending;
+        _pending = null;
+
+        var root = _host.Root;
+        for (int i = root.ChildList.Count - 1; i >= 0; i--)
+        {
+            var child = root.ChildList[i];
+            if (!child.DontDestroy) child.DestroyNow();
+        }
+        _host.SetOrientation(screen.Orientation);
+        _host.UpdateLayout();
+        Current = screen.Name;
+        int survivors = root.ChildList.Count;
+        try { screen.Build(root); }
+        catch (Exception ex) { Log.Error($"Building screen '{screen.Name}' failed", ex); }
+        // Survivors are overlays (the waiting panel, the log): they stay in front of the new screen.
+        for (int i = 0; i < survivors; i++) root.ChildList[0].SetAsLastSibling();
+        OnScreenOpened?.Invoke(screen.Name);
+    }
+}

@@ -1,0 +1,13 @@
+using Sorvanto.Engine.Graphics;
+
+namespace Sorvanto.Engine.Tests.Support;
+
+public static class RectAssert
+{
+    public static void Equal(RectF expected, RectF actual, float tolerance = 0.01f)
+    {
+        bool close = MathF.Abs(expected.X - actual.X) <= tolerance && MathF.Abs(expected.Y - actual.Y) <= tolerance
+                     && MathF.Abs(expected.Width - actual.Width) <= tolerance && MathF.Abs(expected.Height - actual.Height) <= tolerance;
+        Assert.True(close, $"Expected {expected}, got {actual}");
+    }
+}
