@@ -1,4 +1,5 @@
 using System.Text;
+using Sorvanto.Engine.Storage;
 
 namespace Sorvanto.Engine.Logging;
 
@@ -25,6 +26,9 @@ public sealed class RollingFileLogSink : ILogSink, IDisposable
         MaxBytes = maxBytes;
         FilesKept = filesKept;
     }
+
+    /// <summary>The game's log: "sorvanto.log" in the data folder, rolled at 1 MiB, three files kept.</summary>
+    public static RollingFileLogSink InDataFolder(DataFolder folder) => new(folder.PathOf(DefaultFileName));
 
     public string FilePath { get; }
     public long MaxBytes { get; }

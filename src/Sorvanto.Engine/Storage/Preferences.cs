@@ -12,6 +12,9 @@ namespace Sorvanto.Engine.Storage;
 /// </summary>
 public sealed class Preferences
 {
+    /// <summary>The file's name in the data folder unless the game names another.</summary>
+    public const string DefaultFileName = "preferences.json";
+
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
 

@@ -50,9 +50,13 @@ public sealed class WebClient(IRealTimeSource realTime)
         return Send(HttpMethod.Post, url, form, timeoutSeconds);
     }
 
-    /// <summary>For requests whose answer does not matter: nobody waits, a failure is only logged.</summary>
-    public void PostFormAndForget(string url, IReadOnlyList<KeyValuePair<string, string>> form, double? timeoutSeconds = null) =>
-        PostForm(url, form, timeoutSeconds).Completed += LogFailure;
+    /// <summary>For requests whose answer does not matter: nobody needs to wait, a failure is only logged.</summary>
+    public WebRequest PostFormAndForget(string url, IReadOnlyList<KeyValuePair<string, string>> form, double? timeoutSeconds = null)
+    {
+        var request = PostForm(url, form, timeoutSeconds);
+        request.Completed += LogFailure;
+        return request;
+    }
 
     /// <summary>Called by the frame loop: finishes requests whose answers arrived, and times out overdue ones.</summary>
     public void PumpCompletions()

@@ -1,4 +1,5 @@
 using Sorvanto.Engine.Logging;
+using Sorvanto.Engine.Storage;
 
 namespace Sorvanto.Engine.Tests.Services.Logging;
 
@@ -30,5 +31,14 @@ public class RollingFileLogSinkTests
         string text = File.ReadAllText(path);
         Assert.StartsWith("earlier run\n", text);
         Assert.Contains(" ERROR failed\n   at Somewhere()\n", text);
+    }
+
+    [Fact]
+    public void The_game_log_lives_in_the_data_folder()
+    {
+        using var temp = new TempFolder();
+        using var sink = RollingFileLogSink.InDataFolder(new DataFolder(temp.Path));
+        sink.Write(LogLevel.Warning, "hello");
+        Assert.Contains(" WARN  hello", File.ReadAllText(temp.File("sorvanto.log")));
     }
 }

@@ -35,7 +35,7 @@ public sealed class LoopbackServer : IAsyncLifetime
             try { await Task.Delay(Timeout.Infinite, context.RequestAborted); }
             catch (OperationCanceledException) { HangAborted.TrySetResult(); }
         });
-        app.MapGet("/status/{code:int}", (int code) => Results.Text("status body", statusCode: code));
+        app.Map("/status/{code:int}", (int code) => Results.Text("status body", statusCode: code));
         // Echoes the content type and the fields as the server's form reader decoded them.
         app.MapPost("/echo", async (HttpContext context) =>
         {
