@@ -1,12 +1,157 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using Sorvanto.Engine.Logging;
+using Sorvanto.Engine.Routines;
 using Sorvanto.Engine.Timing;
 
 namespace Sorvanto.Engine.Web;
 
-/// <summary>Form POSTs and GETs on one shared HttpClient; answers are handed to the frame loop by <see cref="PumpCompletions"/>.</summary>
+/// <summary>
+/// Form POSTs and GETs on one shared HttpClient; answers are handed to the frame loop by <see cref="PumpCompletions"/>.
+/// The transfers run on the thread pool; everything a caller sees changes on the thread that pumps.
+/// Time-outs are counted on the engine's real-time source, so a test's manual clock decides them.
+/// </summary>
 public sealed class WebClient(IRealTimeSource realTime)
 {
+    public const long DefaultMaxResponseBytes = 32L * 1024 * 1024;
+
+    // One client for the process: it pools connections. Time-outs are ours, not the client's.
+    private static readonly HttpClient SharedHttp = new(new SocketsHttpHandler
+    {
+        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+        AutomaticDecompression = DecompressionMethods.All,
+    })
+    {
+        Timeout = Timeout.InfiniteTimeSpan,
+    };
+
+    private readonly ConcurrentQueue<WebRequest> _answered = new();
+    private readonly List<WebRequest> _inFlight = new();
+
     public IRealTimeSource RealTime { get; } = realTime;
 
+    /// <summary>The time-out of a request that names none. A time-out of 0 or less means none at all.</summary>
+    public double DefaultTimeoutSeconds { get; set; } = 60;
+
+    /// <summary>Answers with a larger body fail with an error text instead of filling the memory.</summary>
+    public long MaxResponseBytes { get; set; } = DefaultMaxResponseBytes;
+
+    /// <summary>Requests sent and not yet handed over.</summary>
+    public int InFlightCount => _inFlight.Count;
+
+    public WebRequest Get(string url, double? timeoutSeconds = null) =>
+        Send(HttpMethod.Get, url, form: null, timeoutSeconds);
+
+    /// <summary>POSTs the fields URL-encoded (application/x-www-form-urlencoded), in the order given.</summary>
+    public WebRequest PostForm(string url, IReadOnlyList<KeyValuePair<string, string>> form, double? timeoutSeconds = null)
+    {
+        ArgumentNullException.ThrowIfNull(form);
+        return Send(HttpMethod.Post, url, form, timeoutSeconds);
+    }
+
+    /// <summary>For requests whose answer does not matter: nobody needs to wait, a failure is only logged.</summary>
+    public WebRequest PostFormAndForget(string url, IReadOnlyList<KeyValuePair<string, string>> form, double? timeoutSeconds = null)
+    {
+        var request = PostForm(url, form, timeoutSeconds);
+        request.Completed += LogFailure;
+        return request;
+    }
+
     /// <summary>Called by the frame loop: finishes requests whose answers arrived, and times out overdue ones.</summary>
-    public void PumpCompletions() { }
+    public void PumpCompletions()
+    {
+        while (_answered.TryDequeue(out var request))
+            if (!request.IsDone) request.Finish(request.AnsweredStatus, request.AnsweredBytes, request.AnsweredError);
+
+        double now = RealTime.Seconds;
+        for (int i = 0; i < _inFlight.Count; i++)
+        {
+            var request = _inFlight[i];
+            if (request.IsDone || now < request.Deadline) continue;
+            request.Cancellation.Cancel();
+            request.Finish(0, null, "Request timeout");
+        }
+        _inFlight.KeepWhere(static request => !request.IsDone);
+    }
+
+    private WebRequest Send(HttpMethod method, string url, IReadOnlyList<KeyValuePair<string, string>>? form, double? timeoutSeconds)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        double timeout = timeoutSeconds ?? DefaultTimeoutSeconds;
+        var request = new WebRequest(method.Method, url, timeout > 0 ? RealTime.Seconds + timeout : double.PositiveInfinity);
+        _inFlight.Add(request);
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Answer(request, 0, null, $"Malformed URL: {request.UrlForLog}");
+            return request;
+        }
+        var message = new HttpRequestMessage(method, uri);
+        if (form != null) message.Content = new FormUrlEncodedContent(form);
+        long limit = MaxResponseBytes;
+        request.Transfer = Task.Run(() => TransferAsync(request, message, limit));
+        return request;
+    }
+
+    private async Task TransferAsync(WebRequest request, HttpRequestMessage message, long limit)
+    {
+        var token = request.Cancellation.Token;
+        int status = 0;
+        byte[]? body = null;
+        string? error;
+        try
+        {
+            using var response = await SharedHttp.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            status = (int)response.StatusCode;
+            body = await LimitedBody.ReadAsync(response.Content, limit, token).ConfigureAwait(false);
+            error = body == null ? $"Response too large: over {limit} bytes"
+                : status >= 400 ? StatusLine(response)
+                : null;
+        }
+        catch (OperationCanceledException) when (token.IsCancellationRequested)
+        {
+            return; // timed out: the pump has finished the request already
+        }
+        catch (HttpRequestException exception)
+        {
+            error = TransferError(exception);
+        }
+        catch (Exception exception) when (exception is IOException or OperationCanceledException or InvalidOperationException)
+        {
+            error = exception.Message;
+        }
+        finally
+        {
+            message.Dispose();
+        }
+        Answer(request, status, body, error);
+    }
+
+    private void Answer(WebRequest request, int status, byte[]? body, string? error)
+    {
+        request.AnsweredStatus = status;
+        request.AnsweredBytes = body;
+        request.AnsweredError = error;
+        _answered.Enqueue(request);
+    }
+
+    private static string StatusLine(HttpResponseMessage response)
+    {
+        string line = $"HTTP/{response.Version.Major}.{response.Version.Minor} {(int)response.StatusCode}";
+        return string.IsNullOrEmpty(response.ReasonPhrase) ? line : line + " " + response.ReasonPhrase;
+    }
+
+    // The texts a phone engine gives for the common transfer failures; the rest keep the runtime's message.
+    private static string TransferError(HttpRequestException exception) => exception.HttpRequestError switch
+    {
+        HttpRequestError.NameResolutionError => "Cannot resolve destination host",
+        HttpRequestError.SecureConnectionError => "Unable to complete SSL connection",
+        HttpRequestError.ConnectionError when exception.InnerException is SocketException => "Cannot connect to destination host",
+        _ => exception.Message,
+    };
+
+    private static void LogFailure(WebRequest request)
+    {
+        if (request.Error != null) Log.Warning($"{request.Method} {request.UrlForLog} failed: {request.Error}");
+    }
 }

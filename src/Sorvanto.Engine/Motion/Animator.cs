@@ -1,0 +1,129 @@
+using Sorvanto.Engine.Elements;
+
+namespace Sorvanto.Engine.Motion;
+
+/// <summary>
+/// A state machine of procedural motions, steered by named triggers, booleans and integers.
+/// The first state added is the entry state. Once its element is in a host, the host's
+/// <see cref="MotionRunner"/> drives it each frame (it registers in <see cref="Start"/>).
+/// </summary>
+public sealed class Animator : Component
+{
+    /// <summary>The "from" of a transition that may leave any state.</summary>
+    public const string AnyState = "*";
+
+    private readonly List<(string Name, MotionState Motion)> _states = new();
+    private readonly List<AnimatorTransition> _transitions = new();
+    private readonly HashSet<string> _triggers = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _integers = new(StringComparer.Ordinal);
+    private int _current = -1;
+
+    /// <summary>Runs on real time, unaffected by the time scale.</summary>
+    public bool UsesRealTime { get; set; }
+
+    /// <summary>The state now playing (the entry state until the first frame).</summary>
+    public string CurrentState => _current >= 0 ? _states[_current].Name : _states.Count > 0 ? _states[0].Name : "";
+
+    /// <summary>Seconds spent in the current state.</summary>
+    public double StateTime { get; private set; }
+
+    /// <summary>Raised with the state's name whenever a state is entered, the entry state included.</summary>
+    public event Action<string>? OnStateEntered;
+
+    internal MotionRunner? Runner { get; set; }
+
+    public Animator AddState(string name, MotionState motion)
+    {
+        ArgumentNullException.ThrowIfNull(motion);
+        if (IndexOf(name) >= 0) throw new InvalidOperationException($"The animator already has a state \"{name}\".");
+        _states.Add((name, motion));
+        return this;
+    }
+
+    /// <summary>Adds a transition between states that exist already; an unknown state is a layout fault.</summary>
+    public Animator AddTransition(AnimatorTransition transition)
+    {
+        if (transition.From != AnyState && IndexOf(transition.From) < 0) throw new InvalidOperationException($"The animator has no state \"{transition.From}\".");
+        if (IndexOf(transition.To) < 0) throw new InvalidOperationException($"The animator has no state \"{transition.To}\".");
+        _transitions.Add(transition);
+        return this;
+    }
+
+    public void SetTrigger(string name) => _triggers.Add(name);
+    public void ResetTrigger(string name) => _triggers.Remove(name);
+    public void SetBool(string name, bool value) => _bools[name] = value;
+    public bool GetBool(string name) => _bools.TryGetValue(name, out bool value) && value;
+    public void SetInteger(string name, int value) => _integers[name] = value;
+    public int GetInteger(string name) => _integers.TryGetValue(name, out int value) ? value : 0;
+
+    /// <summary>Jumps to a state at once, whatever the transitions say.</summary>
+    public void Play(string state)
+    {
+        int index = IndexOf(state);
+        if (index < 0) throw new InvalidOperationException($"The animator has no state \"{state}\".");
+        Enter(index);
+    }
+
+    public override void Start() => Host?.Motion.Register(this);
+
+    internal void Advance(double seconds)
+    {
+        if (_states.Count == 0) return;
+        if (_current < 0) Enter(0);
+        else
+        {
+            StateTime += seconds;
+            int next = NextState();
+            if (next >= 0) Enter(next);
+        }
+        _states[_current].Motion.Update(Element, StateTime);
+    }
+
+    private int NextState()
+    {
+        string current = _states[_current].Name;
+        foreach (var transition in _transitions)
+        {
+            bool fromAny = transition.From == AnyState;
+            if (!fromAny && transition.From != current) continue;
+            // From any state, only a trigger restarts the state already playing; a lasting bool would restart it every frame.
+            if (fromAny && transition.To == current && transition.Trigger == null) continue;
+            if (!Holds(transition)) continue;
+            if (transition.Trigger != null) _triggers.Remove(transition.Trigger);
+            return IndexOf(transition.To);
+        }
+        return -1;
+    }
+
+    private bool Holds(AnimatorTransition transition) =>
+        (transition.Trigger == null || _triggers.Contains(transition.Trigger))
+        && (transition.Bool == null || GetBool(transition.Bool) == transition.BoolValue)
+        && (transition.Integer == null || GetInteger(transition.Integer) == transition.IntegerValue)
+        && (transition.ExitTime is not { } exitTime || StateTime >= exitTime);
+
+    private void Enter(int index)
+    {
+        if (_current >= 0) _states[_current].Motion.Exit(Element);
+        _current = index;
+        StateTime = 0;
+        _states[index].Motion.Enter(Element);
+        OnStateEntered?.Invoke(_states[index].Name);
+    }
+
+    private int IndexOf(string name)
+    {
+        for (int i = 0; i < _states.Count; i++)
+            if (_states[i].Name == name) return i;
+        return -1;
+    }
+
+    /// <summary>A template's copy gets its own states and parameters, starting at the entry state.</summary>
+    public override Component CloneFor(CloneMap map)
+    {
+        var copy = new Animator { UsesRealTime = UsesRealTime, Enabled = Enabled };
+        foreach (var (name, motion) in _states) copy._states.Add((name, motion.Clone()));
+        copy._transitions.AddRange(_transitions);
+        return copy;
+    }
+}

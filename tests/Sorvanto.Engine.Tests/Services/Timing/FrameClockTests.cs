@@ -1,0 +1,36 @@
+using Sorvanto.Engine.Timing;
+
+namespace Sorvanto.Engine.Tests.Services.Timing;
+
+public class FrameClockTests
+{
+    [Fact]
+    public void Time_is_frozen_within_a_frame_and_moves_by_the_real_delta_at_each_tick()
+    {
+        var real = new ManualClock();
+        var clock = new FrameClock(real);
+        real.Advance(0.1);
+        Assert.Equal(0, clock.Time);
+        clock.Tick();
+        Assert.Equal(0.1, clock.DeltaTime, 9);
+        Assert.Equal(1, clock.FrameCount);
+        real.Advance(0.05);
+        Assert.Equal(0.1, clock.Time, 9);
+    }
+
+    [Fact]
+    public void A_stall_is_clamped_and_the_scale_touches_only_scaled_time()
+    {
+        var real = new ManualClock();
+        var clock = new FrameClock(real) { TimeScale = 0.5 };
+        real.Advance(3);
+        clock.Tick();
+        Assert.Equal(FrameClock.MaxDelta, clock.RealDeltaTime);
+        Assert.Equal(FrameClock.MaxDelta / 2, clock.DeltaTime);
+        clock.TimeScale = 0;
+        real.Advance(0.1);
+        clock.Tick();
+        Assert.Equal(FrameClock.MaxDelta / 2, clock.Time);
+        Assert.Equal(FrameClock.MaxDelta + 0.1, clock.RealTime, 9);
+    }
+}
