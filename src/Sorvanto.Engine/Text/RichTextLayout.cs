@@ -86,7 +86,7 @@ public sealed class RichTextLayout
                     // Break after the last space: the word in progress moves down whole.
                     EndLine(source, lineStart, lastSpace + 1);
                     lineStart = lastSpace + 1;
-                    float shift = _glyphs[lineStart].X;
+                    float shift = lineStart < i ? _glyphs[lineStart].X : x;
                     var moved = CollectionsMarshal.AsSpan(_glyphs)[lineStart..i];
                     for (int k = 0; k < moved.Length; k++)
                         moved[k] = moved[k] with { X = moved[k].X - shift, Line = _lines.Count };
