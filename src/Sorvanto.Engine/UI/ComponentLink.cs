@@ -14,13 +14,13 @@ internal struct ComponentLink<T> where T : Component
 
     public T? Get()
     {
-        if (_pendingElement != null)
+        // Until the copy's components exist (asked during the clone itself) the answer is null, and the question stays open.
+        if (_pendingElement != null && _pendingIndex < _pendingElement.Components.Count)
         {
-            var components = _pendingElement.Components;
-            _component = _pendingIndex < components.Count ? components[_pendingIndex] as T : null;
+            _component = _pendingElement.Components[_pendingIndex] as T;
             _pendingElement = null;
         }
-        return _component;
+        return _pendingElement == null ? _component : null;
     }
 
     public void Set(T? component)
@@ -33,7 +33,8 @@ internal struct ComponentLink<T> where T : Component
     public ComponentLink<T> Remapped(CloneMap map)
     {
         var component = Get();
-        if (component is not { IsAttached: true }) return this;
+        if (component == null) return default;
+        if (!component.IsAttached) return this;
         var copy = map.Remap(component.Element);
         if (copy == null || ReferenceEquals(copy, component.Element)) return this;
         return new ComponentLink<T> { _pendingElement = copy, _pendingIndex = component.Element.IndexOfComponent(component) };
