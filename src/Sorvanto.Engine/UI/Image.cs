@@ -1,0 +1,107 @@
+using System.Numerics;
+using Sorvanto.Engine.Elements;
+using Sorvanto.Engine.Graphics;
+using Sorvanto.Engine.Hosting;
+using Sorvanto.Engine.Input;
+
+namespace Sorvanto.Engine.UI;
+
+/// <summary>
+/// A picture, or without one a (rounded, optionally gradient) rectangle: cards, pills, bars.
+/// A fill amount below 1 cuts it for progress bars and countdowns.
+/// </summary>
+public sealed class Image : Component, ILayoutElement, IRaycastTarget
+{
+    private float _fillAmount = 1f;
+
+    public Sprite? Sprite { get; set; }
+    public Color Color { get; set; } = Color.White;
+    /// <summary>Multiplied into the colours; buttons and toggles tint through it so the base colour stays.</summary>
+    public Color Tint { get; set; } = Color.White;
+    /// <summary>Rounds the corners of a rectangle without sprite; clamped to half the shorter side.</summary>
+    public float CornerRadius { get; set; }
+    /// <summary>Top and bottom colours in place of <see cref="Color"/> for a rectangle without sprite.</summary>
+    public (Color Top, Color Bottom)? Gradient { get; set; }
+    public Color OutlineColor { get; set; } = Color.Transparent;
+    /// <summary>0 draws no outline.</summary>
+    public float OutlineThickness { get; set; }
+    /// <summary>A soft drop shadow behind a rectangle without sprite; transparent draws none.</summary>
+    public Color ShadowColor { get; set; } = Color.Transparent;
+    public Vector2 ShadowOffset { get; set; } = Theme.ShadowOffset;
+
+    public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
+    public float FillAmount { get => _fillAmount; set => _fillAmount = Math.Clamp(value, 0f, 1f); }
+    /// <summary>Fits the sprite inside the rectangle with its own aspect ratio, centred.</summary>
+    public bool PreserveAspect { get; set; }
+    public bool RaycastTarget { get; set; } = true;
+
+    public Vector2 GetPreferredSize(float? widthLimit) => Sprite == null ? Vector2.Zero : new Vector2(Sprite.Width, Sprite.Height);
+
+    public override void Draw(DrawContext context)
+    {
+        if (_fillAmount <= 0f) return;
+        var renderer = context.Renderer;
+        float alpha = context.Alpha;
+        if (Sprite != null)
+        {
+            var rect = PreserveAspect ? FitAspect(context.Rect, Sprite) : context.Rect;
+            renderer.DrawSprite(Sprite, rect, Color.Multiply(Tint).WithAlpha(alpha), FillMethod, _fillAmount);
+            DrawOutline(renderer, rect, 0f, alpha);
+            return;
+        }
+
+        var full = context.Rect;
+        float radius = MathF.Min(CornerRadius, MathF.Min(full.Width, full.Height) / 2);
+        if (ShadowColor.A > 0 && _fillAmount >= 1f)
+            renderer.FillRect(full with { X = full.X + ShadowOffset.X, Y = full.Y + ShadowOffset.Y }, ShadowColor.WithAlpha(alpha), radius);
+
+        var body = _fillAmount >= 1f ? full : CutRect(full);
+        float bodyRadius = MathF.Min(radius, MathF.Min(body.Width, body.Height) / 2);
+        var (top, bottom) = Gradient ?? (Color, Color);
+        top = top.Multiply(Tint).WithAlpha(alpha);
+        bottom = bottom.Multiply(Tint).WithAlpha(alpha);
+        if (top.A > 0 || bottom.A > 0)
+        {
+            if (top == bottom) renderer.FillRect(body, top, bodyRadius);
+            else FillRoundedGradient(renderer, body, top, bottom, bodyRadius);
+        }
+        DrawOutline(renderer, full, radius, alpha);
+    }
+
+    private void DrawOutline(IRenderer renderer, in RectF rect, float radius, float alpha)
+    {
+        if (OutlineThickness > 0 && OutlineColor.A > 0)
+            renderer.StrokeRect(rect, OutlineColor.Multiply(Tint).WithAlpha(alpha), OutlineThickness, radius);
+    }
+
+    /// <summary>The part a fill amount leaves: from the left, or from the bottom up. Radial fill needs a
+    /// sprite (the renderer cuts pictures only); a plain rectangle shows it as a vertical fill.</summary>
+    private RectF CutRect(in RectF r) => FillMethod == FillMethod.Horizontal
+        ? r with { Width = r.Width * _fillAmount }
+        : r with { Y = r.Bottom - r.Height * _fillAmount, Height = r.Height * _fillAmount };
+
+    /// <summary>
+    /// The renderer's gradient has square corners, so a rounded one is a gradient middle with two
+    /// rounded caps in the colours where the middle begins and ends. The caps overlap the middle,
+    /// which shows through translucent colours, so those get one blended colour instead.
+    /// </summary>
+    private static void FillRoundedGradient(IRenderer renderer, in RectF r, Color top, Color bottom, float radius)
+    {
+        if (radius <= 0) { renderer.FillRectGradient(r, top, bottom); return; }
+        if (top.A < 255 || bottom.A < 255) { renderer.FillRect(r, Color.Lerp(top, bottom, 0.5f), radius); return; }
+        float edge = radius / r.Height;
+        var capTop = Color.Lerp(top, bottom, edge);
+        var capBottom = Color.Lerp(top, bottom, 1 - edge);
+        renderer.FillRect(r with { Height = radius * 2 }, capTop, radius);
+        renderer.FillRect(r with { Y = r.Bottom - radius * 2, Height = radius * 2 }, capBottom, radius);
+        renderer.FillRectGradient(r with { Y = r.Y + radius, Height = r.Height - radius * 2 }, capTop, capBottom);
+    }
+
+    private static RectF FitAspect(in RectF r, Sprite sprite)
+    {
+        if (sprite.Width <= 0 || sprite.Height <= 0 || r.Width <= 0 || r.Height <= 0) return r;
+        float scale = MathF.Min(r.Width / sprite.Width, r.Height / sprite.Height);
+        float w = sprite.Width * scale, h = sprite.Height * scale;
+        return new RectF(r.X + (r.Width - w) / 2, r.Y + (r.Height - h) / 2, w, h);
+    }
+}

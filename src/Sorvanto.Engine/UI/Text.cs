@@ -1,0 +1,243 @@
+using System.Numerics;
+using Sorvanto.Engine.Elements;
+using Sorvanto.Engine.Graphics;
+using Sorvanto.Engine.Hosting;
+using Sorvanto.Engine.Input;
+using Sorvanto.Engine.Text;
+
+namespace Sorvanto.Engine.UI;
+
+/// <summary>
+/// A text in its element's rectangle, with rich text tags (see <see cref="RichTextParser"/>), word wrap,
+/// alignment and optional shrink-to-fit. The parse runs when the content changes and the layout when
+/// anything it depends on changes (the element's size included); drawing only walks the result.
+/// </summary>
+public sealed class Text : Component, ILayoutElement, IRaycastTarget
+{
+    private const float FitEpsilon = 0.01f;
+
+    private string _content = "";
+    private bool _richText = true, _wrap = true, _autoSize;
+    private FontFace _font = FontFace.Text;
+    private float _fontSize = Theme.BodySize, _minFontSize = Theme.MinTextSize, _lineSpacing = 1f;
+    private TextAlignment _alignment = TextAlignment.TopLeft;
+    private IReadOnlyList<Sprite>? _sprites;
+
+    private RichTextParser _parser = new();
+    private List<RichGlyph> _glyphs = new();
+    private RichTextLayout _layout = new();
+    private RichTextLayout? _measureLayout;
+    private bool _parseDirty = true, _layoutDirty = true;
+    private Vector2 _laidOutBox = new(float.NaN);
+    private ITextMeasurer? _laidOutWith;
+
+    public string Content { get => _content; set => SetParsed(ref _content, value ?? ""); }
+
+    /// <summary>When false the content is shown literally, tags and all (what a user typed).</summary>
+    public bool RichText { get => _richText; set => SetParsed(ref _richText, value); }
+
+    public FontFace Font { get => _font; set => SetLayout(ref _font, value); }
+    public float FontSize { get => _fontSize; set => SetLayout(ref _fontSize, value); }
+    public TextAlignment Alignment { get => _alignment; set => SetLayout(ref _alignment, value); }
+    /// <summary>Word wrap at spaces; a word longer than a line is cut.</summary>
+    public bool Wrap { get => _wrap; set => SetLayout(ref _wrap, value); }
+    /// <summary>Multiplies the distance between lines.</summary>
+    public float LineSpacing { get => _lineSpacing; set => SetLayout(ref _lineSpacing, value); }
+    /// <summary>Shrink-to-fit: the largest size from <see cref="MinFontSize"/> to <see cref="FontSize"/> that fits the rectangle.</summary>
+    public bool AutoSize { get => _autoSize; set => SetLayout(ref _autoSize, value); }
+    public float MinFontSize { get => _minFontSize; set => SetLayout(ref _minFontSize, value); }
+    /// <summary>The pictures that &lt;sprite=N&gt; shows, by index.</summary>
+    public IReadOnlyList<Sprite>? Sprites { get => _sprites; set => SetLayout(ref _sprites, value); }
+
+    public Color Color { get; set; } = Color.White;
+    public bool RaycastTarget { get; set; }
+
+    /// <summary>Wiggle height as a fraction of the font size.</summary>
+    public float WiggleAmplitude { get; set; } = 0.06f;
+    /// <summary>Wiggle speed in radians per second.</summary>
+    public float WiggleSpeed { get; set; } = 6f;
+
+    /// <summary>Shifts the drawn glyphs (a text field scrolls its text with it); layout is unchanged.</summary>
+    public Vector2 ScrollOffset { get; set; }
+    /// <summary>Clips the glyphs to the element's rectangle.</summary>
+    public bool ClipToRect { get; set; }
+
+    /// <summary>Metrics used outside drawing; defaults to the host's. Tests without a host set it.</summary>
+    public ITextMeasurer? Measurer { get; set; }
+
+    /// <summary>True when some measurer is at hand for layout outside drawing.</summary>
+    public bool CanLayout => Measurer != null || Host != null || _laidOutWith != null;
+
+    public int LineCount => EnsureLayout()._layout.LineCount;
+    /// <summary>The font size after shrink-to-fit.</summary>
+    public float UsedFontSize => EnsureLayout()._layout.FontSize;
+    public float UsedLineHeight => EnsureLayout()._layout.LineHeight;
+    /// <summary>Glyphs after parsing: one per visible character, space, line break or picture.</summary>
+    public int GlyphCount => EnsureLayout()._layout.GlyphCount;
+    public Vector2 ContentSize => new(EnsureLayout()._layout.ContentWidth, _layout.ContentHeight);
+
+    public RichGlyph GetGlyph(int index) => EnsureLayout()._glyphs[index];
+    public Vector2 GetGlyphPosition(int index) => EnsureLayout()._layout.GlyphPosition(index);
+    public TextLine GetLine(int index) => EnsureLayout()._layout.Line(index);
+
+    /// <summary>Top of the caret placed before glyph <paramref name="index"/> (after the last one at the count).</summary>
+    public Vector2 GetCaretPosition(int index)
+    {
+        var layout = EnsureLayout()._layout;
+        int count = layout.GlyphCount;
+        if (index < 0) index = 0;
+        if (index < count) return layout.GlyphPosition(index);
+        if (count == 0 || _glyphs[count - 1].IsLineBreak)
+        {
+            var last = layout.Line(layout.LineCount - 1);
+            return new Vector2(last.X, last.Y);
+        }
+        var end = layout.GlyphPosition(count - 1);
+        return end with { X = end.X + layout.Glyph(count - 1).Advance };
+    }
+
+    /// <summary>The caret index nearest a point in the element's space (scroll offset not included).</summary>
+    public int GetCaretIndexAt(Vector2 point)
+    {
+        var layout = EnsureLayout()._layout;
+        int lineIndex = layout.Pitch > 0 ? (int)MathF.Floor((point.Y - layout.Line(0).Y) / layout.Pitch) : 0;
+        var line = layout.Line(Math.Clamp(lineIndex, 0, layout.LineCount - 1));
+        for (int i = line.Start; i < line.End; i++)
+        {
+            if (_glyphs[i].IsLineBreak) return i;
+            var g = layout.Glyph(i);
+            if (point.X < line.X + g.X + g.Advance / 2) return i;
+        }
+        return line.End;
+    }
+
+    /// <summary>Brings parse and layout up to date for the element's current size.</summary>
+    public Text EnsureLayout(ITextMeasurer? measurer = null)
+    {
+        measurer ??= Measurer ?? Host?.Backend.TextMeasurer ?? _laidOutWith
+            ?? throw new InvalidOperationException($"Text '{(IsAttached ? Element.PathFromRoot : "?")}' needs a text measurer: put it in a host or set Measurer.");
+        var box = IsAttached ? Element.Size : Vector2.Zero;
+        Refresh(measurer, box);
+        return this;
+    }
+
+    public Vector2 GetPreferredSize(float? widthLimit)
+    {
+        var measurer = Measurer ?? Host?.Backend.TextMeasurer ?? _laidOutWith
+            ?? throw new InvalidOperationException("Text needs a text measurer to report its size: put it in a host or set Measurer.");
+        Parse();
+        var layout = _measureLayout ??= new RichTextLayout();
+        float wrapWidth = _wrap && widthLimit is { } limit ? limit : float.PositiveInfinity;
+        layout.Build(_glyphs, _font, _fontSize, _lineSpacing, wrapWidth, measurer, _sprites);
+        return new Vector2(layout.ContentWidth, layout.ContentHeight);
+    }
+
+    public override void Draw(DrawContext context)
+    {
+        Refresh(context.Text, context.Rect.Size);
+        int count = _layout.GlyphCount;
+        if (count == 0) return;
+        var renderer = context.Renderer;
+        if (ClipToRect) renderer.PushClip(context.Rect.Transform(context.Element.LocalToCanvas));
+
+        float size = _layout.FontSize, lineHeight = _layout.LineHeight;
+        float alpha = Color.A / 255f * context.Alpha;
+        float wiggleHeight = WiggleAmplitude * size;
+        float wigglePhase = (float)(context.Time * WiggleSpeed);
+        for (int i = 0; i < count; i++)
+        {
+            var glyph = _glyphs[i];
+            if (glyph.IsSpace || glyph.IsLineBreak) continue;
+            var position = _layout.GlyphPosition(i) + ScrollOffset;
+            if (glyph.Has(GlyphStyle.Wiggle)) position.Y += MathF.Sin(wigglePhase + i) * wiggleHeight;
+            if (glyph.Has(GlyphStyle.Sprite))
+            {
+                var sprite = RichTextLayout.SpriteOf(glyph, _sprites);
+                if (sprite != null)
+                    renderer.DrawSprite(sprite, new RectF(position.X, position.Y, _layout.Glyph(i).Advance, lineHeight), Color.White.WithAlpha(alpha));
+                continue;
+            }
+            var color = glyph.Has(GlyphStyle.Colored) ? glyph.Color.WithAlpha(alpha) : Color.WithAlpha(context.Alpha);
+            var face = RichTextLayout.FaceFor(_font, glyph.Style);
+            renderer.DrawGlyph(face, glyph.Codepoint, position, size, color);
+            if (RichTextLayout.NeedsFauxBold(_font, glyph.Style))
+                renderer.DrawGlyph(face, glyph.Codepoint, position with { X = position.X + size * RichTextLayout.FauxBoldShift }, size, color);
+        }
+
+        if (ClipToRect) renderer.PopClip();
+    }
+
+    public override Component CloneFor(CloneMap map)
+    {
+        var copy = (Text)base.CloneFor(map);
+        copy._parser = new RichTextParser();
+        copy._glyphs = new List<RichGlyph>();
+        copy._layout = new RichTextLayout();
+        copy._measureLayout = null;
+        copy._parseDirty = copy._layoutDirty = true;
+        return copy;
+    }
+
+    private void Refresh(ITextMeasurer measurer, Vector2 box)
+    {
+        Parse();
+        if (!_layoutDirty && box == _laidOutBox && ReferenceEquals(measurer, _laidOutWith)) return;
+        float wrapWidth = _wrap ? box.X : float.PositiveInfinity;
+        float size = _autoSize && _minFontSize < _fontSize ? LargestFittingSize(measurer, box, wrapWidth) : _fontSize;
+        _layout.Build(_glyphs, _font, size, _lineSpacing, wrapWidth, measurer, _sprites);
+        _layout.Align(_alignment.HorizontalFraction(), _alignment.VerticalFraction(), box.X, box.Y);
+        _laidOutBox = box;
+        _laidOutWith = measurer;
+        _layoutDirty = false;
+    }
+
+    /// <summary>Binary search over whole sizes below the font size; the minimum when nothing fits.</summary>
+    private float LargestFittingSize(ITextMeasurer measurer, Vector2 box, float wrapWidth)
+    {
+        if (Fits(_fontSize, measurer, box, wrapWidth)) return _fontSize;
+        int low = (int)MathF.Ceiling(_minFontSize), high = (int)MathF.Ceiling(_fontSize) - 1;
+        float best = _minFontSize;
+        while (low <= high)
+        {
+            int mid = (low + high) / 2;
+            if (Fits(mid, measurer, box, wrapWidth)) { best = mid; low = mid + 1; }
+            else high = mid - 1;
+        }
+        return best;
+    }
+
+    private bool Fits(float size, ITextMeasurer measurer, Vector2 box, float wrapWidth)
+    {
+        _layout.Build(_glyphs, _font, size, _lineSpacing, wrapWidth, measurer, _sprites);
+        return !_layout.BrokeWord && _layout.ContentWidth <= box.X + FitEpsilon && _layout.ContentHeight <= box.Y + FitEpsilon;
+    }
+
+    private void Parse()
+    {
+        if (!_parseDirty) return;
+        _parser.Parse(_content, _glyphs, _richText);
+        _parseDirty = false;
+    }
+
+    private void SetParsed<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        _parseDirty = true;
+        Invalidate();
+    }
+
+    private void SetLayout<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        Invalidate();
+    }
+
+    // The preferred size may have changed too, so layout groups above must measure again.
+    private void Invalidate()
+    {
+        _layoutDirty = true;
+        if (IsAttached) Element.MarkLayoutDirty();
+    }
+}
