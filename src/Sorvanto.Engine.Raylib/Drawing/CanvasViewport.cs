@@ -25,5 +25,7 @@ public readonly record struct CanvasViewport(Vector2 CanvasSize, float Scale, Ve
     public RectF ToWindow(in RectF canvasRect) =>
         new(Offset.X + canvasRect.X * Scale, Offset.Y + canvasRect.Y * Scale, canvasRect.Width * Scale, canvasRect.Height * Scale);
 
+    public Vector2 ToWindow(Vector2 canvasPoint) => Offset + canvasPoint * Scale;
+
     public Vector2 ToCanvas(Vector2 windowPoint) => Scale > 0 ? (windowPoint - Offset) / Scale : Vector2.Zero;
 }

@@ -50,7 +50,8 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         if (glyphs == null) throw new InvalidDataException($"raylib could not rasterise '{fontPath}'.");
 
         Rectangle* recs = null;
-        var atlas = GenImageFontAtlas(glyphs, &recs, wanted.Length, size, padding, 0);
+        // Skyline packing (stb_rect_pack) handles glyphs taller than the font size, which row packing overlaps.
+        var atlas = GenImageFontAtlas(glyphs, &recs, wanted.Length, size, padding, 1);
         try
         {
             if (atlas.Data == null || recs == null) throw new InvalidDataException($"raylib could not pack the glyphs of '{fontPath}'.");

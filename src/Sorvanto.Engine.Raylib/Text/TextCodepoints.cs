@@ -14,6 +14,7 @@ public static class TextCodepoints
         (0x2010, 0x205E), // General punctuation
         (0x20AC, 0x20AC), // €
         (0x2122, 0x2122), // ™
+        (0x2150, 0x215F), // fractions
         (0x2190, 0x2193), // arrows
         (0x2605, 0x2606), // stars
         (0x2665, 0x2665), // heart
