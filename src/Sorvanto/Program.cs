@@ -1,6 +1,65 @@
+using Sorvanto.Engine.Hosting;
+using Sorvanto.Engine.Logging;
+using Sorvanto.Engine.Raylib;
+using Sorvanto.Startup;
+
 namespace Sorvanto;
 
 internal static class Program
 {
-    private static int Main(string[] args) => 0;
+    private static int Main(string[] args)
+    {
+        var outcome = SettingsLoader.Load(args, AppContext.BaseDirectory, Environment.GetEnvironmentVariables(), SettingsLoader.DefaultDataDirectory());
+        if (outcome.Help)
+        {
+            Console.Out.Write(CommandLine.Usage);
+            return 0;
+        }
+        if (outcome.Settings is not { } settings)
+        {
+            Console.Error.WriteLine($"sorvanto: {outcome.Error}");
+            Console.Error.WriteLine("Run with --help to see the options.");
+            return 2;
+        }
+
+        Log.AddSink(new ConsoleLogSink());
+        try
+        {
+            Directory.CreateDirectory(settings.DataDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"sorvanto: cannot use the data folder '{settings.DataDirectory}': {e.Message}");
+            return 1;
+        }
+        Log.Info($"Data folder: {settings.DataDirectory}");
+
+        var (longSide, shortSide) = WindowSides(settings);
+        RaylibBackend raylib;
+        try
+        {
+            raylib = RaylibBackend.Create(new RaylibBackendOptions
+            {
+                FontDirectory = Path.Combine(AppContext.BaseDirectory, "assets", "fonts"),
+                Orientation = Orientation.Portrait,
+                LongSide = longSide,
+                ShortSide = shortSide,
+                Fullscreen = settings.Fullscreen,
+            });
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException or InvalidDataException)
+        {
+            Console.Error.WriteLine($"sorvanto: {e.Message}");
+            return 1;
+        }
+        using (raylib)
+            new StartupLoop(raylib.Backend).Run();
+        return 0;
+    }
+
+    private static (int Long, int Short) WindowSides(GameSettings settings)
+    {
+        if (settings.Window is not { } size) return (1280, 720);
+        return (Math.Max(size.Width, size.Height), Math.Min(size.Width, size.Height));
+    }
 }

@@ -1,0 +1,281 @@
+using System.Numerics;
+using Raylib_cs;
+using Sorvanto.Engine.Graphics;
+using Sorvanto.Engine.Hosting;
+using Sorvanto.Engine.Raylib.Text;
+using static Raylib_cs.Raylib;
+using Color = Sorvanto.Engine.Graphics.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace Sorvanto.Engine.Raylib.Drawing;
+
+/// <summary>
+/// Draws the design canvas straight into the window under a scale transform (no intermediate
+/// texture), so text and edges are rasterised at the window's own resolution. Letterbox bars are
+/// painted last, over anything that strays outside the canvas.
+/// </summary>
+public sealed unsafe class RaylibRenderer : IRenderer
+{
+    /// <summary>The letterbox bars: a night purple darker than any screen background.</summary>
+    public static readonly Color BarColor = new(11, 5, 24);
+
+    private const int MaxClipDepth = 32;
+
+    private readonly GlyphAtlases _atlases;
+    private readonly FontCatalog _catalog;
+    private readonly ScreenCapture _capture;
+    private readonly RectF[] _clips = new RectF[MaxClipDepth];
+    private int _clipDepth;
+
+    private CanvasViewport _viewport;
+    private Matrix3x2 _localToWindow;
+    private float _dpi = 1f;
+    private float _pixelsPerUnit = 1f;
+    private bool _axisAligned = true;
+    private bool _inFrame;
+
+    internal RaylibRenderer(GlyphAtlases atlases, ScreenCapture capture)
+    {
+        _atlases = atlases;
+        _catalog = atlases.Catalog;
+        _capture = capture;
+    }
+
+    /// <summary>Where the canvas of the current (or last) frame sits in the window.</summary>
+    public CanvasViewport Viewport => _viewport;
+
+    /// <summary>The pixel size the glyph atlases are rasterised at now.</summary>
+    public int GlyphAtlasSize => _atlases.Size;
+
+    public void BeginFrame(Vector2 canvasSize, Color clear)
+    {
+        if (_inFrame) throw new InvalidOperationException("BeginFrame called twice without EndFrame.");
+        _viewport = CanvasViewport.Fit(canvasSize, new Vector2(GetScreenWidth(), GetScreenHeight()));
+        var dpi = GetWindowScaleDPI();
+        _dpi = dpi.X > 0 ? dpi.X : 1f;
+        // A minimised window has no scale worth rebuilding the atlases for.
+        if (_viewport.Scale > 0) _atlases.Track(_viewport.Scale * _dpi);
+
+        BeginDrawing();
+        _inFrame = true;
+        _capture.InFrame = true;
+        // A mirrored element must still show; nothing in 2D needs culling.
+        Rlgl.DisableBackfaceCulling();
+        ClearBackground(ToRaylib(BarColor));
+        Rlgl.PushMatrix();
+        var canvas = _viewport.CanvasInWindow;
+        DrawRectangleRec(new Rectangle(canvas.X, canvas.Y, canvas.Width, canvas.Height), ToRaylib(clear));
+        SetTransform(Matrix3x2.Identity);
+    }
+
+    public void EndFrame()
+    {
+        if (!_inFrame) throw new InvalidOperationException("EndFrame called without BeginFrame.");
+        if (_clipDepth > 0) EndScissorMode();
+        _clipDepth = 0;
+        Rlgl.LoadIdentity();
+        DrawBars();
+        Rlgl.PopMatrix();
+        _capture.TakePending();
+        _capture.InFrame = false;
+        _inFrame = false;
+        EndDrawing();
+    }
+
+    public void SetTransform(in Matrix3x2 localToCanvas)
+    {
+        var m = localToCanvas * _viewport.CanvasToWindow;
+        _localToWindow = m;
+        _axisAligned = m.M12 == 0 && m.M21 == 0;
+        _pixelsPerUnit = MathF.Sqrt(MathF.Abs(m.GetDeterminant())) * _dpi;
+
+        // rlgl wants a column-major 4×4; the 2D affine part goes into its x/y rows.
+        float* f = stackalloc float[16];
+        new Span<float>(f, 16).Clear();
+        f[0] = m.M11; f[1] = m.M12;
+        f[4] = m.M21; f[5] = m.M22;
+        f[10] = 1;
+        f[12] = m.M31; f[13] = m.M32; f[15] = 1;
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(f);
+    }
+
+    public void PushClip(in RectF canvasRect)
+    {
+        if (_clipDepth == MaxClipDepth) throw new InvalidOperationException($"Clips nest deeper than {MaxClipDepth}.");
+        var r = _viewport.ToWindow(canvasRect);
+        if (_clipDepth > 0) r = r.Intersect(_clips[_clipDepth - 1]);
+        _clips[_clipDepth++] = r;
+        ApplyScissor(r);
+    }
+
+    public void PopClip()
+    {
+        if (_clipDepth == 0) throw new InvalidOperationException("PopClip without a matching PushClip.");
+        _clipDepth--;
+        if (_clipDepth == 0) EndScissorMode();
+        else ApplyScissor(_clips[_clipDepth - 1]);
+    }
+
+    public void FillRect(in RectF rect, Color color, float cornerRadius = 0f)
+    {
+        if (color.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
+        var r = ToRaylib(rect);
+        float roundness = Roundness(rect, cornerRadius);
+        if (roundness <= 0) DrawRectangleRec(r, ToRaylib(color));
+        else DrawRectangleRounded(r, roundness, CurveSegments.ForCorner(cornerRadius * _pixelsPerUnit), ToRaylib(color));
+    }
+
+    public void FillRectGradient(in RectF rect, Color top, Color bottom)
+    {
+        if ((top.A == 0 && bottom.A == 0) || rect.Width <= 0 || rect.Height <= 0) return;
+        var shapes = GetShapesTexture();
+        var uv = GetShapesTextureRectangle();
+        float u = (uv.X + uv.Width / 2) / shapes.Width, v = (uv.Y + uv.Height / 2) / shapes.Height;
+        Rlgl.SetTexture(shapes.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Vertex(rect.X, rect.Y, u, v, top);
+        Vertex(rect.X, rect.Bottom, u, v, bottom);
+        Vertex(rect.Right, rect.Bottom, u, v, bottom);
+        Vertex(rect.Right, rect.Y, u, v, top);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void StrokeRect(in RectF rect, Color color, float thickness, float cornerRadius = 0f)
+    {
+        if (color.A == 0 || thickness <= 0 || rect.Width <= 0 || rect.Height <= 0) return;
+        // raylib strokes rounded outlines outwards; stroke an inset rectangle so the line stays inside.
+        var inner = rect.Inset(thickness, thickness, thickness, thickness);
+        if (inner.Width <= 0 || inner.Height <= 0) { FillRect(rect, color, cornerRadius); return; }
+        float innerRadius = MathF.Max(0, cornerRadius - thickness);
+        float roundness = Roundness(inner, innerRadius);
+        if (roundness <= 0) DrawRectangleLinesEx(ToRaylib(rect), thickness, ToRaylib(color));
+        else DrawRectangleRoundedLinesEx(ToRaylib(inner), roundness, CurveSegments.ForCorner(cornerRadius * _pixelsPerUnit), thickness, ToRaylib(color));
+    }
+
+    public void FillCircle(Vector2 center, float radius, Color color)
+    {
+        if (color.A == 0 || radius <= 0) return;
+        DrawCircleSector(center, radius, 0, 360, CurveSegments.ForCircle(radius * _pixelsPerUnit), ToRaylib(color));
+    }
+
+    public void DrawSprite(Sprite sprite, in RectF rect, Color tint, FillMethod fill = FillMethod.Horizontal, float fillAmount = 1f)
+    {
+        if (tint.A == 0 || !(fillAmount > 0) || rect.Width == 0 || rect.Height == 0) return;
+        float amount = MathF.Min(fillAmount, 1f);
+        var texture = new Texture2D { Id = (uint)sprite.Texture.Id, Width = sprite.Texture.Width, Height = sprite.Texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var src = sprite.Source;
+        var dst = rect;
+        if (amount < 1f)
+        {
+            switch (fill)
+            {
+                case FillMethod.Horizontal:
+                    src = src with { Width = src.Width * amount };
+                    dst = dst with { Width = dst.Width * amount };
+                    break;
+                case FillMethod.Vertical:
+                    // Fills from the bottom up, like a glass.
+                    src = new RectF(src.X, src.Y + src.Height * (1 - amount), src.Width, src.Height * amount);
+                    dst = new RectF(dst.X, dst.Y + dst.Height * (1 - amount), dst.Width, dst.Height * amount);
+                    break;
+                case FillMethod.Radial360:
+                    DrawRadial(texture, src, rect, tint, amount);
+                    return;
+            }
+        }
+        DrawTexturePro(texture, ToRaylib(src), ToRaylib(dst), Vector2.Zero, 0, ToRaylib(tint));
+    }
+
+    public void DrawGlyph(FontFace font, int codepoint, Vector2 position, float size, Color color)
+    {
+        if (color.A == 0 || size <= 0) return;
+        var face = _catalog.Resolve(font, ref codepoint);
+        var atlas = _atlases[face];
+        if (!atlas.TryGet(codepoint, out var source, out var offset)) return;
+        float k = size / atlas.BaseSize;
+        float x = position.X + offset.X * k;
+        // A borrowed glyph sits on the requested face's baseline.
+        float y = position.Y + offset.Y * k + (_catalog.Baseline(font) - _catalog.Baseline(face)) * size;
+        if (_axisAligned)
+        {
+            x = SnapToPixel(x, _localToWindow.M11, _localToWindow.M31);
+            y = SnapToPixel(y, _localToWindow.M22, _localToWindow.M32);
+        }
+        DrawTexturePro(atlas.Texture, source, new Rectangle(x, y, source.Width * k, source.Height * k), Vector2.Zero, 0, ToRaylib(color));
+    }
+
+    /// <summary>Moves a local coordinate so that it lands on a whole device pixel: glyph edges stay crisp.</summary>
+    private float SnapToPixel(float local, float scale, float translate)
+    {
+        if (scale == 0) return local;
+        float window = local * scale + translate;
+        float snapped = MathF.Round(window * _dpi) / _dpi;
+        return local + (snapped - window) / scale;
+    }
+
+    private void DrawRadial(Texture2D texture, RectF src, in RectF dst, Color tint, float amount)
+    {
+        Span<Vector2> fan = stackalloc Vector2[RadialFill.MaxPoints];
+        int n = RadialFill.Outline(amount, fan);
+        if (n < 3) return;
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 1; i < n - 1; i++)
+        {
+            // One triangle of the fan as a quad whose last corner repeats.
+            FanVertex(fan[0], texture, src, dst, tint);
+            FanVertex(fan[i], texture, src, dst, tint);
+            FanVertex(fan[i + 1], texture, src, dst, tint);
+            FanVertex(fan[i + 1], texture, src, dst, tint);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void FanVertex(Vector2 unit, Texture2D texture, in RectF src, in RectF dst, Color tint) =>
+        Vertex(dst.X + unit.X * dst.Width, dst.Y + unit.Y * dst.Height,
+            (src.X + unit.X * src.Width) / texture.Width, (src.Y + unit.Y * src.Height) / texture.Height, tint);
+
+    private static void Vertex(float x, float y, float u, float v, Color color)
+    {
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(x, y);
+    }
+
+    private void DrawBars()
+    {
+        var c = _viewport.CanvasInWindow;
+        var w = _viewport.WindowSize;
+        var bar = ToRaylib(BarColor);
+        if (c.X > 0)
+        {
+            DrawRectangleRec(new Rectangle(0, 0, c.X, w.Y), bar);
+            DrawRectangleRec(new Rectangle(c.Right, 0, w.X - c.Right, w.Y), bar);
+        }
+        if (c.Y > 0)
+        {
+            DrawRectangleRec(new Rectangle(0, 0, w.X, c.Y), bar);
+            DrawRectangleRec(new Rectangle(0, c.Bottom, w.X, w.Y - c.Bottom), bar);
+        }
+    }
+
+    private static void ApplyScissor(in RectF r)
+    {
+        int x0 = (int)MathF.Floor(r.X), y0 = (int)MathF.Floor(r.Y);
+        int x1 = (int)MathF.Ceiling(r.Right), y1 = (int)MathF.Ceiling(r.Bottom);
+        BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    /// <summary>raylib's roundness: the corner radius as a share of half the shorter side.</summary>
+    private static float Roundness(in RectF rect, float cornerRadius)
+    {
+        if (cornerRadius <= 0) return 0;
+        return MathF.Min(1f, 2 * cornerRadius / MathF.Min(rect.Width, rect.Height));
+    }
+
+    private static Rectangle ToRaylib(in RectF r) => new(r.X, r.Y, r.Width, r.Height);
+    private static RlColor ToRaylib(Color c) => new(c.R, c.G, c.B, c.A);
+}

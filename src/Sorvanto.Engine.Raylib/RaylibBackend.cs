@@ -1,0 +1,79 @@
+using Raylib_cs;
+using Sorvanto.Engine.Hosting;
+using Sorvanto.Engine.Raylib.Audio;
+using Sorvanto.Engine.Raylib.Drawing;
+using Sorvanto.Engine.Raylib.Graphics;
+using Sorvanto.Engine.Raylib.Input;
+using Sorvanto.Engine.Raylib.Text;
+using Sorvanto.Engine.Raylib.Window;
+using Sorvanto.Engine.Timing;
+using static Raylib_cs.Raylib;
+
+namespace Sorvanto.Engine.Raylib;
+
+/// <summary>
+/// Opens the window and everything that draws, sounds and reads input through it. raylib is bound to
+/// the thread that created it: every call on the backend, and <see cref="Dispose"/>, must come from there.
+/// </summary>
+public sealed class RaylibBackend : IDisposable
+{
+    private readonly GlyphAtlases _atlases;
+    private readonly RaylibGraphicsDevice _graphics;
+    private readonly RaylibAudio _audio;
+    private bool _disposed;
+
+    private RaylibBackend(GameBackend backend, RaylibWindow window, RaylibRenderer renderer, GlyphAtlases atlases, RaylibGraphicsDevice graphics, RaylibAudio audio)
+    {
+        Backend = backend;
+        Window = window;
+        Renderer = renderer;
+        _atlases = atlases;
+        _graphics = graphics;
+        _audio = audio;
+    }
+
+    public GameBackend Backend { get; }
+    public RaylibWindow Window { get; }
+    public RaylibRenderer Renderer { get; }
+
+    public static RaylibBackend Create(RaylibBackendOptions options)
+    {
+        // Fonts are checked before a window opens, so a broken install fails without flashing one.
+        var catalog = FontCatalog.Load(options.FontDirectory);
+
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
+        var initial = WindowSizing.For(options.Orientation, options.LongSide, options.ShortSide, 0, 0);
+        InitWindow(initial.Width, initial.Height, options.Title);
+        if (!IsWindowReady())
+            throw new InvalidOperationException("raylib could not open a window: is there a display (DISPLAY or WAYLAND_DISPLAY)?");
+        // Escape is the game's back key, not a way out.
+        SetExitKey(KeyboardKey.Null);
+        SetTargetFPS(options.TargetFps);
+        SetWindowMinSize(240, 240);
+
+        var capture = new ScreenCapture();
+        var window = new RaylibWindow(capture, options.LongSide, options.ShortSide, options.Orientation);
+        var fitted = window.SizeFor(options.Orientation);
+        if (fitted != initial) SetWindowSize(fitted.Width, fitted.Height);
+        if (options.Fullscreen) window.ToggleFullscreen();
+
+        var atlases = new GlyphAtlases(catalog);
+        var renderer = new RaylibRenderer(atlases, capture);
+        var graphics = new RaylibGraphicsDevice();
+        var audio = options.Audio ? RaylibAudio.Open() : RaylibAudio.Silent();
+        var backend = new GameBackend(window, renderer, new RaylibTextMeasurer(catalog), graphics, audio, new RaylibInput(window), new StopwatchTimeSource());
+        return new RaylibBackend(backend, window, renderer, atlases, graphics, audio);
+    }
+
+    /// <summary>Frees the textures, fonts and sounds, then closes the window.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _atlases.Dispose();
+        _graphics.Dispose();
+        _audio.Dispose();
+        CloseWindow();
+    }
+}

@@ -1,0 +1,66 @@
+using Sorvanto.Engine.Graphics;
+using Sorvanto.Engine.Logging;
+
+namespace Sorvanto.Engine.Raylib.Text;
+
+/// <summary>
+/// Keeps one atlas per face rasterised near the pixel size the window shows text at, so that text is
+/// sharp in a small window and in full screen alike. When the window's scale settles at a clearly
+/// different size, the atlases are rebuilt; measuring never changes, since it uses the font tables.
+/// </summary>
+internal sealed class GlyphAtlases(FontCatalog catalog) : IDisposable
+{
+    /// <summary>Design size drawn one to one: most text is smaller (mipmaps), titles a little larger.</summary>
+    public const float ReferenceDesignSize = 96f;
+    public const int MinSize = 32, MaxSize = 160;
+    private const float RebuildRatio = 1.2f;
+    private const int SettleFrames = 15;
+
+    private readonly GlyphAtlas?[] _atlases = new GlyphAtlas?[3];
+    private int _pendingSize, _pendingFrames;
+
+    public FontCatalog Catalog { get; } = catalog;
+    public int Size { get; private set; }
+
+    public GlyphAtlas this[FontFace face] => _atlases[(int)face] ?? throw new InvalidOperationException("Glyph atlases are not built yet.");
+
+    public static int SizeFor(float pixelsPerDesignUnit) =>
+        Math.Clamp((int)MathF.Round(ReferenceDesignSize * pixelsPerDesignUnit / 8f) * 8, MinSize, MaxSize);
+
+    /// <summary>Called once a frame with the current scale; rebuilds at once the first time, later only after the scale has settled.</summary>
+    public void Track(float pixelsPerDesignUnit)
+    {
+        int wanted = SizeFor(pixelsPerDesignUnit);
+        if (Size == 0) { Build(wanted); return; }
+        if (wanted != _pendingSize) { _pendingSize = wanted; _pendingFrames = 0; return; }
+        float ratio = (float)wanted / Size;
+        if (ratio < RebuildRatio && ratio > 1f / RebuildRatio) return;
+        if (++_pendingFrames >= SettleFrames) Build(wanted);
+    }
+
+    private void Build(int size)
+    {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        for (int f = 0; f < _atlases.Length; f++)
+        {
+            var face = (FontFace)f;
+            var fresh = GlyphAtlas.Build(Catalog.PathOf(face), Catalog.AtlasCodepoints(face), size);
+            _atlases[f]?.Dispose();
+            _atlases[f] = fresh;
+        }
+        Size = size;
+        _pendingSize = size;
+        _pendingFrames = 0;
+        Log.Info($"Glyph atlases built at {size} px in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms");
+    }
+
+    public void Dispose()
+    {
+        for (int f = 0; f < _atlases.Length; f++)
+        {
+            _atlases[f]?.Dispose();
+            _atlases[f] = null;
+        }
+        Size = 0;
+    }
+}

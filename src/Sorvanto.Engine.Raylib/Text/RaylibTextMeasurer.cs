@@ -1,0 +1,16 @@
+using Sorvanto.Engine.Graphics;
+using Sorvanto.Engine.Hosting;
+
+namespace Sorvanto.Engine.Raylib.Text;
+
+/// <summary>Text metrics from the fonts' own tables: exact, and the same at every window size.</summary>
+public sealed class RaylibTextMeasurer(FontCatalog catalog) : ITextMeasurer
+{
+    public float Advance(FontFace font, int codepoint, float size)
+    {
+        var face = catalog.Resolve(font, ref codepoint);
+        return catalog.Metrics(face).Advance(codepoint) * size;
+    }
+
+    public float LineHeight(FontFace font, float size) => catalog.Metrics(font).LineHeight * size;
+}

@@ -1,0 +1,19 @@
+namespace Sorvanto.Startup;
+
+/// <summary>The settings the game starts with, merged from appsettings.json, SORVANTO_… variables and flags.</summary>
+public sealed record GameSettings
+{
+    /// <summary>The content service's base address; null runs the service in-process.</summary>
+    public Uri? Server { get; init; }
+    public required string DataDirectory { get; init; }
+    /// <summary>The language to start in; null keeps the saved or default one.</summary>
+    public string? Language { get; init; }
+    /// <summary>The window size asked for; its long side is the width in landscape, the height in portrait.</summary>
+    public (int Width, int Height)? Window { get; init; }
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Every setting by its normalised name, for the parts that read their own.</summary>
+    public required IReadOnlyDictionary<string, string> Values { get; init; }
+
+    public string? Get(string name) => Values.TryGetValue(SettingNames.Normalise(name), out var v) ? v : null;
+}
