@@ -40,26 +40,51 @@ public sealed class TestDatabase : IAsyncDisposable
             await using var create = new NpgsqlCommand($"CREATE DATABASE {name}", connection);
             await create.ExecuteNonQueryAsync();
         }
-        var builder = new NpgsqlConnectionStringBuilder(admin) { Database = name };
+        // Tests run side by side on one server; a small pool each keeps them under its connection limit.
+        var builder = new NpgsqlConnectionStringBuilder(admin) { Database = name, MaxPoolSize = 8 };
         return new TestDatabase(kind, folder, builder.ConnectionString, name);
     }
 
     /// <summary>Runs SQL straight against the store, around the service (to break or inspect it).</summary>
     public async Task ExecuteAsync(string sql)
     {
-        if (Kind == StoreKind.Sqlite)
-        {
-            await using var sqlite = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={SqlitePath};Pooling=False");
-            await sqlite.OpenAsync();
-            await using var command = sqlite.CreateCommand();
-            command.CommandText = sql;
-            await command.ExecuteNonQueryAsync();
-            return;
-        }
-        await using var connection = new NpgsqlConnection(new NpgsqlConnectionStringBuilder(Postgres) { Pooling = false }.ConnectionString);
+        await using var connection = Open();
         await connection.OpenAsync();
-        await using var pgCommand = new NpgsqlCommand(sql, connection);
-        await pgCommand.ExecuteNonQueryAsync();
+        await using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        await command.ExecuteNonQueryAsync();
+    }
+
+    private System.Data.Common.DbConnection Open() => Kind == StoreKind.Sqlite
+        ? new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={SqlitePath};Pooling=False")
+        : new NpgsqlConnection(new NpgsqlConnectionStringBuilder(Postgres) { Pooling = false }.ConnectionString);
+
+    /// <summary>Every row of the tables statements can change, as text, to compare before and after.</summary>
+    public async Task<string> SnapshotAsync()
+    {
+        var rows = new List<string>();
+        foreach (var sql in new[]
+                 {
+                     "SELECT id, content, \"user\", language, onn FROM BVFromUser ORDER BY id",
+                     "SELECT id, good, bad FROM Brovalin ORDER BY id",
+                     "SELECT id, soft, app, version, platform FROM Soft_manager ORDER BY id",
+                     "SELECT COUNT(*) FROM categories",
+                 })
+            rows.AddRange(await QueryAsync(sql));
+        return string.Join("\n", rows);
+    }
+
+    public async Task<List<string>> QueryAsync(string sql)
+    {
+        await using var connection = Open();
+        await connection.OpenAsync();
+        await using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        await using var reader = await command.ExecuteReaderAsync();
+        var rows = new List<string>();
+        while (await reader.ReadAsync())
+            rows.Add(string.Join("|", Enumerable.Range(0, reader.FieldCount).Select(i => Convert.ToString(reader.GetValue(i)))));
+        return rows;
     }
 
     public async ValueTask DisposeAsync()
