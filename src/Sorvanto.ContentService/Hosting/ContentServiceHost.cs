@@ -31,15 +31,19 @@ public static class ContentServiceHost
     /// <summary>The standalone service: settings from appsettings.json, environment and command line; runs until stopped.</summary>
     internal static async Task RunAsync(string[] args)
     {
+        await using var service = await StartStandaloneAsync(args);
+        await service.WaitForShutdownAsync();
+    }
+
+    internal static Task<RunningContentService> StartStandaloneAsync(string[] args)
+    {
         var builder = WebApplication.CreateBuilder(new WebApplicationOptions
         {
             Args = args,
             ContentRootPath = AppContext.BaseDirectory,
         });
         builder.Configuration.AddCommandLine(args, ContentServiceSettings.SwitchMappings);
-        var options = ContentServiceSettings.Read(builder.Configuration);
-        await using var service = await StartAsync(builder, options, CancellationToken.None);
-        await service.WaitForShutdownAsync();
+        return StartAsync(builder, ContentServiceSettings.Read(builder.Configuration), CancellationToken.None);
     }
 
     internal static async Task<RunningContentService> StartAsync(WebApplicationBuilder builder, ContentServiceOptions options,
