@@ -1,0 +1,87 @@
+using System.Collections.Concurrent;
+using Sorvanto.ContentService.Languages;
+using Sorvanto.ContentService.Storage;
+
+namespace Sorvanto.ContentService.Answers;
+
+/// <summary>
+/// The category and challenge answers, built once per language and kept as bytes. A vote drops the
+/// challenge answers (they carry the counters); an answer older than the maximum age is rebuilt, so
+/// instances sharing one PostgreSQL database also see each other's votes and imports.
+/// </summary>
+internal sealed class ContentAnswers(ContentStore store, TimeProvider time, TimeSpan maxAge)
+{
+    private enum Kind
+    {
+        Categories,
+        Challenges,
+    }
+
+    private static readonly CachedAnswer EmptyArray = CachedAnswer.Of("[]"u8.ToArray(), AnswerJson.ContentType);
+
+    // The game only ever sends a few distinct keys; the bound keeps strangers from growing the table.
+    private const int MaxRememberedKeys = 256;
+
+    private readonly ConcurrentDictionary<(Kind, string), CachedAnswer> _answers = new();
+    private readonly ConcurrentDictionary<string, string> _languages = new(StringComparer.Ordinal);
+    private readonly long[] _generations = new long[2];
+
+    public ValueTask<CachedAnswer> CategoriesAsync(string app, string languageKey, CancellationToken cancel) =>
+        GetAsync(Kind.Categories, app, languageKey, cancel);
+
+    public ValueTask<CachedAnswer> ChallengesAsync(string app, string languageKey, CancellationToken cancel) =>
+        GetAsync(Kind.Challenges, app, languageKey, cancel);
+
+    public void ChallengesChanged() => Interlocked.Increment(ref _generations[(int)Kind.Challenges]);
+
+    public void ContentChanged()
+    {
+        foreach (var kind in Enum.GetValues<Kind>())
+            Interlocked.Increment(ref _generations[(int)kind]);
+    }
+
+    private ValueTask<CachedAnswer> GetAsync(Kind kind, string app, string languageKey, CancellationToken cancel)
+    {
+        if (app != ContentWriter.App)
+            return ValueTask.FromResult(EmptyArray);
+        var language = Language(languageKey);
+        var generation = Volatile.Read(ref _generations[(int)kind]);
+        if (_answers.TryGetValue((kind, language), out var answer) && answer.Generation == generation && IsFresh(answer))
+            return ValueTask.FromResult(answer);
+        return new ValueTask<CachedAnswer>(BuildAsync(kind, language, generation, cancel));
+    }
+
+    private async Task<CachedAnswer> BuildAsync(Kind kind, string language, long generation, CancellationToken cancel)
+    {
+        var body = await BodyAsync(kind, language, cancel) ?? await BodyAsync(kind, LanguageNames.English, cancel) ?? "[]"u8.ToArray();
+        var answer = new CachedAnswer(body, AnswerJson.ContentType, generation, time.GetTimestamp());
+        // An answer built while a vote came in is served once but not kept.
+        if (Volatile.Read(ref _generations[(int)kind]) == generation)
+            _answers[(kind, language)] = answer;
+        return answer;
+    }
+
+    /// <summary>The answer of one language, or null when the language has no content.</summary>
+    private async Task<byte[]?> BodyAsync(Kind kind, string language, CancellationToken cancel)
+    {
+        if (kind == Kind.Categories)
+        {
+            var categories = await store.CategoriesAsync(ContentWriter.App, language, cancel);
+            return categories.Count == 0 ? null : AnswerJson.Categories(categories);
+        }
+        var challenges = await store.ChallengesAsync(ContentWriter.App, language, cancel);
+        return challenges.Count == 0 ? null : AnswerJson.Challenges(challenges);
+    }
+
+    private string Language(string key)
+    {
+        if (_languages.TryGetValue(key, out var name))
+            return name;
+        name = LanguageNames.Normalize(key) ?? LanguageNames.English;
+        if (_languages.Count < MaxRememberedKeys)
+            _languages.TryAdd(key, name);
+        return name;
+    }
+
+    private bool IsFresh(CachedAnswer answer) => maxAge <= TimeSpan.Zero || time.GetElapsedTime(answer.BuiltAt) < maxAge;
+}

@@ -1,0 +1,91 @@
+using System.Net;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http.Features;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using Sorvanto.ContentService.Endpoints;
+
+namespace Sorvanto.ContentService.Hosting;
+
+/// <summary>Starts the content service, embedded in another process or as the standalone executable.</summary>
+public static class ContentServiceHost
+{
+    /// <summary>
+    /// Starts the service in this process on 127.0.0.1 with a free port, after its store is created and
+    /// seeded. Only <paramref name="options"/> configure it; no settings file or environment is read.
+    /// </summary>
+    public static async Task<RunningContentService> StartAsync(ContentServiceOptions options, CancellationToken cancel = default)
+    {
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
+        builder.WebHost.UseKestrelCore();
+        builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, 0));
+        builder.Services.AddRoutingCore();
+        options.ConfigureLogging?.Invoke(builder.Logging);
+        return await StartAsync(builder, options, cancel);
+    }
+
+    /// <summary>The standalone service: settings from appsettings.json, environment and command line; runs until stopped.</summary>
+    internal static async Task RunAsync(string[] args)
+    {
+        await using var service = await StartStandaloneAsync(args);
+        await service.WaitForShutdownAsync();
+    }
+
+    internal static Task<RunningContentService> StartStandaloneAsync(string[] args)
+    {
+        var builder = WebApplication.CreateBuilder(new WebApplicationOptions
+        {
+            Args = args,
+            ContentRootPath = AppContext.BaseDirectory,
+        });
+        builder.Configuration.AddCommandLine(args, ContentServiceSettings.SwitchMappings);
+        return StartAsync(builder, ContentServiceSettings.Read(builder.Configuration), CancellationToken.None);
+    }
+
+    internal static async Task<RunningContentService> StartAsync(WebApplicationBuilder builder, ContentServiceOptions options,
+        CancellationToken cancel)
+    {
+        // The hosting layer logs full request URLs, key included; requests are logged by path below instead.
+        builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.Warning);
+        builder.Services.Configure<KestrelServerOptions>(kestrel =>
+        {
+            kestrel.Limits.MaxRequestBodySize = options.MaxBodyBytes;
+            kestrel.AddServerHeader = false;
+        });
+        builder.Services.Configure<FormOptions>(form =>
+        {
+            form.ValueLengthLimit = (int)Math.Min(int.MaxValue, options.MaxBodyBytes);
+            form.ValueCountLimit = 64;
+        });
+        var app = builder.Build();
+        var parts = new ServiceParts(options, app.Services.GetRequiredService<ILoggerFactory>(), TimeProvider.System);
+        try
+        {
+            await parts.PrepareAsync(cancel);
+            var errors = new ErrorResponses(parts.Log);
+            app.Use(errors.InvokeAsync);
+            app.UseRouting();
+            ContentEndpoints.Map(app, parts);
+            StatementEndpoints.Map(app, parts);
+            StorageEndpoints.Map(app, parts);
+            GeolocationEndpoints.Map(app, parts);
+            SupportEndpoints.Map(app);
+            HealthEndpoints.Map(app, parts);
+            await app.StartAsync(cancel);
+        }
+        catch
+        {
+            await app.DisposeAsync();
+            await parts.DisposeAsync();
+            throw;
+        }
+        var address = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>()
+            .Addresses.First();
+        parts.Log.LogInformation("Content service listening on {Address}", address);
+        return new RunningContentService(app, parts, new Uri(address.TrimEnd('/') + "/"));
+    }
+}

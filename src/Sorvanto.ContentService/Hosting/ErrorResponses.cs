@@ -1,0 +1,73 @@
+using System.Data.Common;
+using System.Diagnostics;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Logging;
+using Sorvanto.ContentService.Endpoints;
+using Sorvanto.ContentService.Protocol.Recognition;
+
+namespace Sorvanto.ContentService.Hosting;
+
+/// <summary>
+/// Turns refusals and faults into short plain-text answers and logs each request by method, path and
+/// status; the query string (which carries the geolocation key) is never logged.
+/// </summary>
+internal sealed class ErrorResponses(ILogger log)
+{
+    public async Task InvokeAsync(HttpContext context, RequestDelegate next)
+    {
+        var started = Stopwatch.GetTimestamp();
+        try
+        {
+            await next(context);
+            if (context.Response.StatusCode >= 400 && !context.Response.HasStarted)
+                await Refuse(context, context.Response.StatusCode, StatusReason(context.Response.StatusCode));
+        }
+        catch (StatementRejectedException e)
+        {
+            await Refuse(context, StatusCodes.Status400BadRequest, "statement refused: " + e.Message);
+        }
+        catch (ProtocolException e)
+        {
+            await Refuse(context, e.Status, e.Message);
+        }
+        catch (BadHttpRequestException e)
+        {
+            await Refuse(context, e.StatusCode, OneLine(e.Message));
+        }
+        catch (InvalidDataException e)
+        {
+            await Refuse(context, StatusCodes.Status400BadRequest, "malformed form: " + OneLine(e.Message));
+        }
+        catch (DbException e)
+        {
+            log.LogError(e, "Store fault on {Method} {Path}", context.Request.Method, context.Request.Path);
+            await Refuse(context, StatusCodes.Status503ServiceUnavailable, "the content store is unavailable, try again later");
+        }
+        catch (OperationCanceledException) when (context.RequestAborted.IsCancellationRequested)
+        {
+            return;
+        }
+        var status = context.Response.StatusCode;
+        log.Log(status >= 500 ? LogLevel.Error : status >= 400 ? LogLevel.Warning : LogLevel.Debug,
+            "{Method} {Path} -> {Status} in {Elapsed:0.0} ms", context.Request.Method, context.Request.Path, status,
+            Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+    }
+
+    private static Task Refuse(HttpContext context, int status, string reason)
+    {
+        if (context.Response.HasStarted)
+            return Task.CompletedTask;
+        context.Response.Clear();
+        return Http.TextAsync(context, reason + "\n", status);
+    }
+
+    private static string StatusReason(int status) => status switch
+    {
+        StatusCodes.Status404NotFound => "no such endpoint",
+        StatusCodes.Status405MethodNotAllowed => "this endpoint does not take that method",
+        StatusCodes.Status413PayloadTooLarge => "the request body is too large",
+        _ => $"request refused ({status})",
+    };
+
+    private static string OneLine(string message) => message.ReplaceLineEndings(" ");
+}

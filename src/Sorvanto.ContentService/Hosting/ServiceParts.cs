@@ -1,0 +1,51 @@
+using Microsoft.Extensions.Logging;
+using Sorvanto.ContentService.Answers;
+using Sorvanto.ContentService.Content;
+using Sorvanto.ContentService.Protocol.Recognition;
+using Sorvanto.ContentService.Storage;
+
+namespace Sorvanto.ContentService.Hosting;
+
+/// <summary>The parts one running service is made of, created from its options.</summary>
+internal sealed class ServiceParts : IAsyncDisposable
+{
+    public ServiceParts(ContentServiceOptions options, ILoggerFactory logs, TimeProvider time)
+    {
+        Options = options;
+        Log = logs.CreateLogger("Sorvanto.ContentService");
+        Dialect = CreateDialect(options);
+        Store = new ContentStore(Dialect);
+        Writer = new ContentWriter(Dialect);
+        Statements = new StatementStore(Dialect);
+        Answers = new ContentAnswers(Store, time, TimeSpan.FromSeconds(options.AnswerCacheSeconds));
+        Pictures = new PictureSet(Store);
+        Recognizer = new StatementRecognizer(options.MaxStatementBytes);
+    }
+
+    public ContentServiceOptions Options { get; }
+    public ILogger Log { get; }
+    public StoreDialect Dialect { get; }
+    public ContentStore Store { get; }
+    public ContentWriter Writer { get; }
+    public StatementStore Statements { get; }
+    public ContentAnswers Answers { get; }
+    public PictureSet Pictures { get; }
+    public StatementRecognizer Recognizer { get; }
+
+    /// <summary>Creates or migrates the schema, seeds when the seed version changed and loads the pictures.</summary>
+    public async Task PrepareAsync(CancellationToken cancel)
+    {
+        Log.LogInformation("Content store: {Store}", Dialect.Description);
+        await Store.EnsureSchemaAsync(cancel);
+        await new Seeder(Store, Writer, Log).SeedAsync(Options.ResolvedSeed, cancel);
+        await Pictures.ReloadAsync(cancel);
+        Answers.ContentChanged();
+    }
+
+    public ValueTask DisposeAsync() => Dialect.DisposeAsync();
+
+    private static StoreDialect CreateDialect(ContentServiceOptions options) =>
+        string.IsNullOrWhiteSpace(options.Postgres)
+            ? new SqliteDialect(options.ResolvedSqlite, TimeSpan.FromSeconds(options.BusyTimeoutSeconds))
+            : new PostgresDialect(options.Postgres);
+}

@@ -1,0 +1,97 @@
+using System.Data.Common;
+using Sorvanto.ContentService.Records;
+
+namespace Sorvanto.ContentService.Storage;
+
+/// <summary>The schema, the stored seed version and the read side of the content (categories, challenges, pictures).</summary>
+internal sealed class ContentStore(StoreDialect dialect)
+{
+    public const string SeedVersionKey = "seed_version";
+    private const string SchemaVersionKey = "schema_version";
+
+    public StoreDialect Dialect => dialect;
+
+    /// <summary>Creates or migrates the schema; safe to run from several instances at once.</summary>
+    public async Task EnsureSchemaAsync(CancellationToken cancel)
+    {
+        await dialect.PrepareAsync(cancel);
+        await using var connection = await dialect.OpenAsync(cancel);
+        await using var transaction = await connection.BeginTransactionAsync(cancel);
+        await dialect.LockForMigrationAsync(connection, transaction, cancel);
+        foreach (var statement in Schema.Create(dialect))
+        {
+            await using var command = connection.Command(statement, transaction);
+            await command.ExecuteNonQueryAsync(cancel);
+        }
+        await SetMetaAsync(connection, transaction, SchemaVersionKey, Schema.Version.ToString(), cancel);
+        await transaction.CommitAsync(cancel);
+    }
+
+    public async Task PingAsync(CancellationToken cancel)
+    {
+        await using var connection = await dialect.OpenAsync(cancel);
+        await using var command = connection.Command("SELECT COUNT(*) FROM meta");
+        await command.ExecuteScalarAsync(cancel);
+    }
+
+    public async Task<string?> GetMetaAsync(string name, CancellationToken cancel)
+    {
+        await using var connection = await dialect.OpenAsync(cancel);
+        await using var command = connection.Command("SELECT value FROM meta WHERE name = @name").With("@name", name);
+        return await command.ExecuteScalarAsync(cancel) as string;
+    }
+
+    public static async Task SetMetaAsync(DbConnection connection, DbTransaction transaction, string name, string value,
+        CancellationToken cancel)
+    {
+        await using var command = connection.Command(
+                "INSERT INTO meta (name, value) VALUES (@name, @value) ON CONFLICT (name) DO UPDATE SET value = excluded.value",
+                transaction)
+            .With("@name", name).With("@value", value);
+        await command.ExecuteNonQueryAsync(cancel);
+    }
+
+    public async Task<List<Category>> CategoriesAsync(string app, string language, CancellationToken cancel)
+    {
+        const string sql = """
+            SELECT id, categoryId, ordre, activ, language, app, icon, title, description, information, colorcode, new_category
+            FROM categories WHERE app = @app AND language = @language ORDER BY ordre, categoryId
+            """;
+        return await ReadAsync(sql, app, language, r => new Category(r.GetInt32(0), r.GetInt32(1), r.GetInt32(2),
+            r.GetInt32(3), r.GetString(4), r.GetString(5), r.GetString(6), r.GetString(7), r.GetString(8),
+            r.GetString(9), r.GetString(10), r.GetInt32(11) != 0), cancel);
+    }
+
+    public async Task<List<Chalenge>> ChallengesAsync(string app, string language, CancellationToken cancel)
+    {
+        const string sql = """
+            SELECT id, colortemp, timer, mode, good, bad, title, question
+            FROM Brovalin WHERE app = @app AND language = @language ORDER BY mode, id
+            """;
+        return await ReadAsync(sql, app, language, r => new Chalenge(r.GetInt32(0), r.GetInt32(1), r.GetInt32(2),
+            r.GetInt32(3), r.GetInt32(4), r.GetInt32(5), r.GetString(6), r.GetString(7)), cancel);
+    }
+
+    public async Task<List<(string Name, string ContentType, byte[] Bytes)>> PicturesAsync(CancellationToken cancel)
+    {
+        var pictures = new List<(string, string, byte[])>();
+        await using var connection = await dialect.OpenAsync(cancel);
+        await using var command = connection.Command("SELECT name, content_type, bytes FROM pictures");
+        await using var reader = await command.ExecuteReaderAsync(cancel);
+        while (await reader.ReadAsync(cancel))
+            pictures.Add((reader.GetString(0), reader.GetString(1), (byte[])reader.GetValue(2)));
+        return pictures;
+    }
+
+    private async Task<List<T>> ReadAsync<T>(string sql, string app, string language, Func<DbDataReader, T> read,
+        CancellationToken cancel)
+    {
+        var rows = new List<T>();
+        await using var connection = await dialect.OpenAsync(cancel);
+        await using var command = connection.Command(sql).With("@app", app).With("@language", language);
+        await using var reader = await command.ExecuteReaderAsync(cancel);
+        while (await reader.ReadAsync(cancel))
+            rows.Add(read(reader));
+        return rows;
+    }
+}
