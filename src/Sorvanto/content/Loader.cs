@@ -1,0 +1,142 @@
+using System.Collections;
+using myclass;
+using Sorvanto.Core;
+using Sorvanto.Engine.Elements;
+using Sorvanto.Engine.Routines;
+using Sorvanto.Engine.UI;
+
+namespace Sorvanto.Content;
+
+/// <summary>
+/// The start-up screen: counts its event, loads categories, challenges, the soft flag and the icons
+/// (from the service or the cache) with a progress bar, then opens "Players" — or stops on the
+/// fatal-error panel when no content can be had.
+/// </summary>
+public sealed partial class Loader : Component
+{
+    public const string ScreenName = "Loader";
+    public const int SentenceCount = 9;
+    public const double SentenceSeconds = 2;
+
+    public static Loader? Instance { get; private set; }
+
+    public bool fatal_error;
+    public bool notificationPromptHasBenShown;
+
+    // Set by the screen layout.
+    public Image progress = null!;
+    public Element FatalError = null!;
+    public Element FatalErrorToHide = null!;
+    public Text locLoading = null!;
+    public Text gamename_tmp = null!;
+    public List<MiniGame> MinigameList = new();
+
+    private double fNext;
+
+    /// <summary>The screen the loader opens when it is done; the player screen in the game.</summary>
+    public static string NextScreen { get; set; } = "Players";
+
+    public override void Start()
+    {
+        EventManager.Instance?.IncreaseTrigger("Scene_Loading_Opened", true, false, false, false);
+        Instance = this;
+        gamename_tmp.Content = "<wiggle>" + App.Loc.Get("Sorvanto") + "</wiggle>";
+        ShowNextSentence();
+        GameData.levels = new List<Category>();
+        Host!.Routines.Start(LoadingRoutine(), Element);
+        GameData.QuestionDone = 0;
+        GameData.MinigameList = SortedByOrder(MinigameList);
+        WriterId();
+    }
+
+    public override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    public override void Update()
+    {
+        if (Host!.Clock.Time > fNext) ShowNextSentence();
+    }
+
+    private void ShowNextSentence()
+    {
+        locLoading.Content = App.Loc.Get("Loading/Sentences/0" + Random.Shared.Next(0, SentenceCount));
+        fNext = Host!.Clock.Time + SentenceSeconds;
+    }
+
+    /// <summary>A stable sort: equal orders keep their configured order.</summary>
+    public static List<MiniGame> SortedByOrder(List<MiniGame> configured)
+    {
+        var sorted = new List<MiniGame>(configured);
+        var positions = new Dictionary<MiniGame, int>(ReferenceEqualityComparer.Instance);
+        for (int i = 0; i < configured.Count; i++) positions[configured[i]] = i;
+        sorted.Sort((a, b) => a.order != b.order ? a.order.CompareTo(b.order) : positions[a].CompareTo(positions[b]));
+        return sorted;
+    }
+
+    private IEnumerator LoadingRoutine()
+    {
+        var prefs = App.Prefs;
+        if (App.Push != null && !prefs.HasKey("OSNotificationAccept"))
+            App.Push.RequestPermission(granted =>
+            {
+                App.Prefs.SetInt("OSNotificationAccept", granted ? 1 : 0);
+                App.Prefs.SetInt("AdjustTrackingAccept", 1);
+                if (Instance != null) Instance.notificationPromptHasBenShown = true;
+            });
+        yield return new WaitForSeconds(1);
+
+        if (!prefs.HasKey("SplitHasBeenSet")) prefs.SetInt("SplitHasBeenSet", Random.Shared.Next(0, 99));
+        App.Push?.SetTag("Android", "1");
+        App.Push?.DeleteTag("iOS");
+
+        var geolocation = Client.Geolocation();
+        yield return geolocation;
+        if (geolocation.Error != null) Engine.Logging.Log.Error("Geolocation failed: " + geolocation.Error);
+        else if (!TryReadUserInfo(geolocation.Text)) Engine.Logging.Log.Error("Geolocation answer unreadable.");
+
+        yield return LoadCategoryList();
+        progress.FillAmount = 0.18f;
+        yield return LoadContent();
+        progress.FillAmount = 0.36f;
+        yield return ieLoadSoft();
+        progress.FillAmount = 0.5f;
+        if (fatal_error)
+        {
+            FatalError.SetActive(true);
+            FatalErrorToHide.SetActive(false);
+            yield break;
+        }
+
+        var levels = GameData.levels!;
+        for (int i = 0; i < levels.Count; i++)
+        {
+            progress.FillAmount = 0.5f + 0.5f * i / levels.Count;
+            yield return LoadIcon(levels[i]);
+            yield return new WaitForSeconds(0.05);
+        }
+        progress.FillAmount = 1f;
+        yield return new WaitForSeconds(0.2);
+        Host!.Screens.Open(NextScreen);
+    }
+
+    private static bool TryReadUserInfo(string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return false;
+        try
+        {
+            var info = JsonHelper.FromJson<UserInfo>(text);
+            if (info == null) return false;
+            GameData.user_info = info;
+            return true;
+        }
+        catch (System.Text.Json.JsonException) { return false; }
+    }
+
+    /// <summary>The fatal-error panel's retry: the whole sequence again from a fresh screen.</summary>
+    public void Retry() => Host!.Screens.Open(ScreenName);
+
+    /// <summary>The fatal-error panel's contact: the support page in the browser.</summary>
+    public void Contact() => ContentServices.OpenSupportPage();
+}

@@ -1,0 +1,109 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
+using myclass;
+
+namespace Sorvanto.Core;
+
+/// <summary>
+/// The one JSON form of every list the game stores: {"array":[...]}. Received bare arrays are read
+/// as the "array" member of that form would be.
+/// </summary>
+public static class JsonHelper
+{
+    internal sealed class Wrapper<T>
+    {
+        public List<T>? array;
+    }
+
+    /// <summary>Compact {"array":[...]}, records member by member in declaration order.</summary>
+    public static string ToJson<T>(List<T> list) =>
+        JsonSerializer.Serialize(new Wrapper<T> { array = list }, WrapperInfo<T>());
+
+    /// <summary>Reads a bare JSON array; throws <see cref="JsonException"/> when the text is not one.</summary>
+    public static List<T> getJsonArray<T>(string json)
+    {
+        // Reading the array directly gives what wrapping it in {"array": …} and reading the wrapper
+        // gives, without copying a large answer once more.
+        var list = JsonSerializer.Deserialize(json, ListInfo<T>());
+        return list ?? new List<T>();
+    }
+
+    /// <summary>Like <see cref="getJsonArray{T}"/>, but reports unreadable text instead of throwing.</summary>
+    public static bool TryGetJsonArray<T>(string? json, [NotNullWhen(true)] out List<T>? list, out string error)
+    {
+        list = null;
+        error = "";
+        if (string.IsNullOrWhiteSpace(json)) { error = "empty text"; return false; }
+        try
+        {
+            list = JsonSerializer.Deserialize(json, ListInfo<T>());
+            if (list == null) { error = "null instead of an array"; return false; }
+            return true;
+        }
+        catch (JsonException e)
+        {
+            error = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Reads a list written by <see cref="ToJson{T}"/> back, the way stored lists are unwrapped:
+    /// every {"array": removed, a final "}" dropped when present, the rest read as a bare array.
+    /// </summary>
+    public static List<T> FromStoredList<T>(string stored)
+    {
+        return getJsonArray<T>(Unwrap(stored));
+    }
+
+    /// <summary>Like <see cref="FromStoredList{T}"/>, but a damaged text gives false and its reason.</summary>
+    public static bool TryFromStoredList<T>(string? stored, [NotNullWhen(true)] out List<T>? list, out string error)
+    {
+        list = null;
+        if (stored == null) { error = "no text"; return false; }
+        return TryGetJsonArray(Unwrap(stored), out list, out error);
+    }
+
+    private static string Unwrap(string stored)
+    {
+        var bare = stored.Replace("{\"array\":", "", StringComparison.Ordinal);
+        return bare.EndsWith('}') ? bare[..^1] : bare;
+    }
+
+    public static T? FromJson<T>(string json) where T : class =>
+        JsonSerializer.Deserialize(json, (JsonTypeInfo<T>)RecordsJsonContext.Readable.GetTypeInfo(typeof(T))!);
+
+    private static JsonTypeInfo<Wrapper<T>> WrapperInfo<T>() =>
+        (JsonTypeInfo<Wrapper<T>>)(RecordsJsonContext.Readable.GetTypeInfo(typeof(Wrapper<T>))
+            ?? throw new NotSupportedException($"No JSON contract for lists of {typeof(T).Name}."));
+
+    private static JsonTypeInfo<List<T>> ListInfo<T>() =>
+        (JsonTypeInfo<List<T>>)(RecordsJsonContext.Readable.GetTypeInfo(typeof(List<T>))
+            ?? throw new NotSupportedException($"No JSON contract for lists of {typeof(T).Name}."));
+}
+
+[JsonSourceGenerationOptions(IncludeFields = true, NumberHandling = JsonNumberHandling.AllowReadingFromString)]
+[JsonSerializable(typeof(JsonHelper.Wrapper<int>))]
+[JsonSerializable(typeof(JsonHelper.Wrapper<player>))]
+[JsonSerializable(typeof(JsonHelper.Wrapper<Category>))]
+[JsonSerializable(typeof(JsonHelper.Wrapper<Chalenge>))]
+[JsonSerializable(typeof(JsonHelper.Wrapper<CustomChalenge>))]
+[JsonSerializable(typeof(List<int>))]
+[JsonSerializable(typeof(List<player>))]
+[JsonSerializable(typeof(List<Category>))]
+[JsonSerializable(typeof(List<Chalenge>))]
+[JsonSerializable(typeof(List<CustomChalenge>))]
+[JsonSerializable(typeof(UserInfo))]
+internal sealed partial class RecordsJsonContext : JsonSerializerContext
+{
+    /// <summary>Names stay readable in the player file ("Ωмega" rather than \u escapes).</summary>
+    public static readonly RecordsJsonContext Readable = new(new JsonSerializerOptions
+    {
+        IncludeFields = true,
+        NumberHandling = JsonNumberHandling.AllowReadingFromString,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    });
+}
