@@ -11,7 +11,7 @@ public static class PictureLoader
     public static bool TryMakeSprite(byte[] bytes, [NotNullWhen(true)] out Sprite? sprite, out string error)
     {
         sprite = null;
-        if (!PictureDecoder.TryDecode(bytes, out var picture, out error)) return false;
+        if (!PictureDecoder.TryDecode(bytes, out var picture, out error) || picture == null) return false;
         sprite = new Sprite(App.Host.Backend.Graphics.CreateTexture(picture));
         return true;
     }
