@@ -1,0 +1,57 @@
+using Sorvanto.Content;
+using Sorvanto.Core;
+using Sorvanto.Engine.Elements;
+using Sorvanto.Engine.Hosting;
+using Sorvanto.Engine.Storage;
+using Sorvanto.Engine.Text;
+using Sorvanto.Services;
+using Sorvanto.Setup;
+
+namespace Sorvanto;
+
+/// <summary>What a start of the game needs to know: where its files are and where the services are.</summary>
+public sealed record GameStartOptions(string DataFolder, ServerBases Bases)
+{
+    public string TermsFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "assets", "terms");
+    public string PicturesFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "assets", "pictures");
+    /// <summary>A language chosen on the command line; otherwise the saved choice.</summary>
+    public string? Language { get; init; }
+    public string StoreUrl { get; init; } = "";
+    public IAnalytics? Analytics { get; init; }
+    public IPushService? Push { get; init; }
+    public IUrlOpener? Browser { get; init; }
+}
+
+/// <summary>
+/// The composition root: resets the process-wide state, wires the platform services the game's
+/// statics reach, registers every screen and opens the first one.
+/// </summary>
+public static class GameStart
+{
+    public static void Configure(GameHost host, GameStartOptions options)
+    {
+        GameData.Reset();
+        App.Reset();
+        ContentServices.Reset();
+        GamePictures.Reset();
+        GamePictures.Folder = options.PicturesFolder;
+
+        Directory.CreateDirectory(options.DataFolder);
+        App.Host = host;
+        App.PersistentDataPath = options.DataFolder;
+        App.Prefs = new Preferences(Path.Combine(options.DataFolder, Preferences.DefaultFileName));
+        App.Loc = new Localization(options.TermsFolder, App.Prefs);
+        if (options.Language != null) App.Loc.SetLanguage(options.Language);
+        App.Analytics = options.Analytics ?? new NoAnalytics();
+        App.Push = options.Push;
+        if (options.Browser != null) App.Browser = options.Browser;
+        GameData.GetAppUrl = options.StoreUrl;
+        ContentServices.Client = new ContentClient(host.Web, options.Bases);
+
+        host.Screens.Register(Loader.ScreenName, Orientation.Portrait, screen => LoaderLayout.Build(screen));
+        host.Screens.Register(PlayersScreen.ScreenName, Orientation.Portrait, PlayersScreen.Build);
+
+        host.Root.Add(new Element("EventManager")).AddComponent<EventManager>();
+        host.Screens.Open(Loader.ScreenName);
+    }
+}

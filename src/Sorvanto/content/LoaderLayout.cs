@@ -1,0 +1,76 @@
+using System.Numerics;
+using Sorvanto.Core;
+using Sorvanto.MiniGames;
+using Sorvanto.Engine.Elements;
+using Sorvanto.Engine.Graphics;
+using Sorvanto.Engine.UI;
+
+namespace Sorvanto.Content;
+
+/// <summary>Builds the start-up screen: emblem, wiggling title, progress bar, loading sentence, and the hidden fatal-error panel.</summary>
+public static class LoaderLayout
+{
+    public static Loader Build(Element screen)
+    {
+        Widgets.Background(screen);
+        var loading = screen.Add(new Element("Loading")).Stretch();
+
+        var emblem = loading.Add(new Element("Emblem"));
+        emblem.Place(new Vector2(0.5f, 0.3f), new Vector2(440, 440));
+        emblem.AddComponent(new Image { Sprite = GamePictures.Get("ui/logo.png"), PreserveAspect = true, RaycastTarget = false });
+
+        var title = Widgets.Title(loading, "", Theme.Yellow, "Title");
+        title.Element.Place(new Vector2(0.5f, 0.5f), new Vector2(980, 200));
+        title.FontSize = 120;
+
+        var track = loading.Add(new Element("ProgressTrack"));
+        track.Place(new Vector2(0.5f, 0.64f), new Vector2(760, 44));
+        track.AddComponent(new Image { Color = Theme.FieldFill, CornerRadius = Theme.PillRadius, OutlineColor = Theme.FieldEdge, OutlineThickness = 3, RaycastTarget = false });
+        var bar = track.Add(new Element("Progress")).Stretch(6, 6, 6, 6).AddComponent(new Image
+        {
+            Gradient = (Theme.Pink, Theme.Shade(Theme.Pink, -0.15f)), CornerRadius = Theme.PillRadius,
+            FillMethod = FillMethod.Horizontal, FillAmount = 0, RaycastTarget = false,
+        });
+
+        var sentence = Widgets.Label(loading, "", Theme.BodySize, Theme.InkSoft, name: "Sentence");
+        sentence.Element.Place(new Vector2(0.5f, 0.7f), new Vector2(900, 160));
+
+        var fatal = BuildFatalPanel(screen, out var retry, out var contact);
+
+        var loader = screen.AddComponent(new Loader
+        {
+            progress = bar, FatalError = fatal, FatalErrorToHide = loading, locLoading = sentence, gamename_tmp = title,
+            MinigameList = MiniGameCatalogue.Configured(),
+        });
+        retry.OnClick += loader.Retry;
+        contact.OnClick += loader.Contact;
+        return loader;
+    }
+
+    private static Element BuildFatalPanel(Element screen, out Button retry, out Button contact)
+    {
+        var panel = screen.Add(new Element("FatalError")).Stretch();
+        var card = Widgets.Card(panel, name: "Card");
+        card.Element.Place(new Vector2(0.5f), new Vector2(900, 1000));
+
+        var icon = card.Element.Add(new Element("Icon"));
+        icon.Place(new Vector2(0.5f, 0.16f), new Vector2(220, 220));
+        icon.AddComponent(new Image { Sprite = GamePictures.Get("ui/logo.png"), PreserveAspect = true, Tint = new Color(255, 255, 255, 150), RaycastTarget = false });
+
+        var title = Widgets.Title(card.Element, App.Loc.Get("Loader/fatal title"), Theme.Pink, "Title");
+        title.Element.Place(new Vector2(0.5f, 0.37f), new Vector2(800, 140));
+
+        var text = Widgets.Label(card.Element, App.Loc.Get("Loader/fatal text"), Theme.BodySize, Theme.Ink, name: "Text");
+        text.Element.Place(new Vector2(0.5f, 0.55f), new Vector2(780, 260));
+        text.AutoSize = true;
+        text.MinFontSize = Theme.MinTextSize;
+
+        retry = Widgets.PrimaryButton(card.Element, App.Loc.Get("Loader/retry"), name: "Retry");
+        retry.Element.Place(new Vector2(0.5f, 0.76f), Theme.ButtonSize);
+        contact = Widgets.SecondaryButton(card.Element, App.Loc.Get("Loader/contact"), name: "Contact");
+        contact.Element.Place(new Vector2(0.5f, 0.9f), Theme.ButtonSize);
+
+        panel.SetActive(false);
+        return panel;
+    }
+}
