@@ -41,7 +41,8 @@ public sealed class MotionRunner(FrameClock clock)
         if (animator.Runner == this) return;
         if (animator.Runner != null) throw new InvalidOperationException("The animator is driven by another host.");
         animator.Runner = this;
-        _animators.Add(animator);
+        // Still listed when it was let go earlier this frame.
+        if (!_animators.Contains(animator)) _animators.Add(animator);
     }
 
     /// <summary>Kills the owner's tweens (without completing them) and stops driving its animators.</summary>

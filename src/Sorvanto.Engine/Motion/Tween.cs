@@ -1,4 +1,5 @@
 using Sorvanto.Engine.Elements;
+using Sorvanto.Engine.Timing;
 
 namespace Sorvanto.Engine.Motion;
 
@@ -86,9 +87,9 @@ public sealed class Tween
     internal void Advance(double seconds)
     {
         _elapsed += seconds;
-        if (_elapsed < Delay) return;
+        if (_elapsed + FrameClock.Tolerance < Delay) return;
         BeginOnce();
-        double progress = Duration <= 0 ? 1 : Math.Min(1, (_elapsed - Delay) / Duration);
+        double progress = Duration <= 0 || _elapsed + FrameClock.Tolerance >= Delay + Duration ? 1 : (_elapsed - Delay) / Duration;
         if (progress >= 1) Complete();
         else _apply(Easing.Apply(Ease, (float)progress));
     }

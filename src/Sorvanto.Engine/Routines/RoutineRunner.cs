@@ -76,8 +76,8 @@ public sealed class RoutineRunner(FrameClock clock)
 
     private bool IsWaiting(Routine routine) => routine.Kind switch
     {
-        WaitKind.ScaledTime => Clock.Time < routine.Deadline,
-        WaitKind.RealTime => Clock.RealTime < routine.Deadline,
+        WaitKind.ScaledTime => Clock.Time + FrameClock.Tolerance < routine.Deadline,
+        WaitKind.RealTime => Clock.RealTime + FrameClock.Tolerance < routine.Deadline,
         WaitKind.Waitable => routine.Waitable!.KeepWaiting,
         _ => false,
     };

@@ -42,7 +42,7 @@ public sealed class Scheduler(FrameClock clock)
             if (!call.IsPending) continue;
             if (call.Owner is { IsDestroyed: true }) { call.IsPending = false; continue; }
             double now = Now(call.RealTime);
-            if (now < call.Due) continue;
+            if (now + FrameClock.Tolerance < call.Due) continue;
             if (call.Interval > 0)
             {
                 // A long frame runs a repeating call once, not once per missed interval.

@@ -8,6 +8,12 @@ public sealed class FrameClock(IRealTimeSource source)
 {
     public const double MaxDelta = 0.25;
 
+    /// <summary>
+    /// Frame deltas summed up drift by rounding (ten frames of 0.1 s make 0.999…); a wait or tween
+    /// due within this many seconds counts as due, so that it does not end a frame late.
+    /// </summary>
+    public const double Tolerance = 1e-6;
+
     private double _lastReal = source.Seconds;
 
     public IRealTimeSource Source { get; } = source;

@@ -116,8 +116,9 @@ public sealed class WebClient(IRealTimeSource realTime)
         {
             error = TransferError(exception);
         }
-        catch (Exception exception) when (exception is IOException or OperationCanceledException or InvalidOperationException)
+        catch (Exception exception)
         {
+            // Whatever went wrong, the request must be handed over, or its caller would wait for ever.
             error = exception.Message;
         }
         finally

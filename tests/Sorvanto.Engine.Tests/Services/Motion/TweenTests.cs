@@ -49,6 +49,17 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_tween_completes_on_time_although_summed_frame_deltas_fall_short_by_rounding()
+    {
+        var tween = _element.RotateTo(90, 0.5).SetDelay(0.5);
+        Frames(9, seconds: 0.1);
+        Assert.False(tween.IsFinished);
+        Frames(1, seconds: 0.1);
+        Assert.True(tween.IsCompleted);
+        Assert.Equal(90f, _element.Rotation);
+    }
+
+    [Fact]
     public void A_delayed_tween_takes_its_start_value_when_the_delay_is_over()
     {
         _element.AnchoredPosition = new Vector2(0, 0);

@@ -86,6 +86,16 @@ public class RoutineRunnerTests
     }
 
     [Fact]
+    public void A_wait_ends_on_time_although_summed_frame_deltas_fall_short_by_rounding()
+    {
+        _runner.Start(WaitThenMark(new WaitForSeconds(1), "done"));
+        Frames(9, seconds: 0.1);
+        Assert.Empty(_trace);
+        Frames(1, seconds: 0.1); // 0.1 ten times is 0.9999999999999999
+        Assert.Equal(["done"], _trace);
+    }
+
+    [Fact]
     public void WaitUntil_and_WaitWhile_poll_their_condition_each_frame()
     {
         bool open = false;

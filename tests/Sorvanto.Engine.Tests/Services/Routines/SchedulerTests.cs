@@ -72,6 +72,16 @@ public class SchedulerTests
     }
 
     [Fact]
+    public void A_call_runs_on_time_although_summed_frame_deltas_fall_short_by_rounding()
+    {
+        _scheduler.After(1, () => _calls.Add("due"));
+        Frames(9, seconds: 0.1);
+        Assert.Empty(_calls);
+        Frames(1, seconds: 0.1);
+        Assert.Equal(["due"], _calls);
+    }
+
+    [Fact]
     public void A_call_made_by_a_call_waits_for_the_next_frame()
     {
         _scheduler.After(0, () => _scheduler.After(0, () => _calls.Add("second")));
