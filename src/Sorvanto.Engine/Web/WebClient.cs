@@ -75,6 +75,28 @@ public sealed class WebClient(IRealTimeSource realTime)
         _inFlight.KeepWhere(static request => !request.IsDone);
     }
 
+    /// <summary>
+    /// Blocks until the transfers sent less than <paramref name="window"/> ago (machine time) have their
+    /// answers, at most that long. Headless game tests call it between frames so that a loopback answer
+    /// arrives before the manual clock runs past its time-out, while a hanging server still times out.
+    /// </summary>
+    public void AwaitRecentTransfers(TimeSpan window)
+    {
+        var waiting = new List<Task>();
+        var youngest = TimeSpan.MaxValue;
+        foreach (var request in _inFlight)
+        {
+            if (request.IsDone || request.Transfer.IsCompleted) continue;
+            var age = System.Diagnostics.Stopwatch.GetElapsedTime(request.SentTimestamp);
+            if (age >= window) continue;
+            waiting.Add(request.Transfer);
+            if (age < youngest) youngest = age;
+        }
+        if (waiting.Count == 0) return;
+        try { Task.WaitAll(waiting.ToArray(), window - youngest); }
+        catch (AggregateException) { } // a failed transfer reports itself through its answer
+    }
+
     private WebRequest Send(HttpMethod method, string url, IReadOnlyList<KeyValuePair<string, string>>? form, double? timeoutSeconds)
     {
         ArgumentNullException.ThrowIfNull(url);

@@ -69,6 +69,8 @@ public sealed class WebRequest : IWaitable
     internal double Deadline { get; }
     internal CancellationTokenSource Cancellation { get; } = new();
     internal Task Transfer { get; set; } = Task.CompletedTask;
+    /// <summary>When it was sent, on the machine's own clock (not the engine's): for tests that wait for loopback answers.</summary>
+    internal long SentTimestamp { get; } = System.Diagnostics.Stopwatch.GetTimestamp();
 
     // Written by the transfer on the thread pool, read on the main thread after the hand-over queue.
     internal int AnsweredStatus;

@@ -32,11 +32,18 @@ public sealed class HeadlessHost : GameHost
     public RecordingRenderer Recorder => (RecordingRenderer)Backend.Renderer;
     public FakeGraphicsDevice Graphics => (FakeGraphicsDevice)Backend.Graphics;
 
+    /// <summary>
+    /// How long a frame waits (machine time) for web answers sent shortly before, so that a loopback
+    /// service answers within game time as it would in a window; null to never wait.
+    /// </summary>
+    public TimeSpan? WebAnswerWindow { get; set; } = TimeSpan.FromSeconds(2);
+
     /// <summary>Runs frames of the given length of real time.</summary>
     public void Step(int frames = 1, double frameSeconds = FrameSeconds)
     {
         for (int i = 0; i < frames; i++)
         {
+            if (WebAnswerWindow is { } window) Web.AwaitRecentTransfers(window);
             ManualClock.Advance(frameSeconds);
             RunFrame();
         }
