@@ -15,6 +15,8 @@ public enum Fault
     TruncatedJson,
     Garbage,
     HugeBody,
+    /// <summary>Answers 200 with the text given by <see cref="FaultServer.SetAnswer"/>.</summary>
+    FixedAnswer,
 }
 
 /// <summary>
@@ -46,6 +48,19 @@ public sealed class FaultServer : IAsyncDisposable
         lock (_faults) _faults[pathPart] = fault;
     }
 
+    private readonly Dictionary<string, string> _answers = new();
+
+    /// <summary>Every path containing <paramref name="pathPart"/> is answered with this text.</summary>
+    public void SetAnswer(string pathPart, string text)
+    {
+        lock (_faults) { _faults[pathPart] = Fault.FixedAnswer; _answers[pathPart] = text; }
+    }
+
+    public void Clear(string pathPart)
+    {
+        lock (_faults) { _faults.Remove(pathPart); _answers.Remove(pathPart); }
+    }
+
     public void SetAll(Fault fault)
     {
         lock (_faults) { _faults.Clear(); _faults[""] = fault; }
@@ -64,14 +79,19 @@ public sealed class FaultServer : IAsyncDisposable
         return server;
     }
 
-    private Fault FaultFor(string path)
+    private (Fault Fault, string? Answer) FaultFor(string path)
     {
         lock (_faults)
         {
             foreach (var (part, fault) in _faults)
-                if (path.Contains(part, StringComparison.Ordinal)) return fault;
+                if (path.Contains(part, StringComparison.Ordinal)) return (fault, _answers.GetValueOrDefault(part));
         }
-        return Fault.None;
+        return (Fault.None, null);
+    }
+
+    public int CountRequests(string pathPart)
+    {
+        lock (Requests) return Requests.Count(r => r.Contains(pathPart, StringComparison.Ordinal));
     }
 
     private async Task HandleAsync(HttpContext context)
@@ -79,8 +99,12 @@ public sealed class FaultServer : IAsyncDisposable
         var path = context.Request.Path.Value ?? "";
         Interlocked.Increment(ref RequestCount);
         lock (Requests) Requests.Add(path);
-        switch (FaultFor(path))
+        var (fault, answer) = FaultFor(path);
+        switch (fault)
         {
+            case Fault.FixedAnswer:
+                await context.Response.WriteAsync(answer ?? "");
+                return;
             case Fault.Hang:
                 try { await Task.Delay(Timeout.Infinite, CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, _stopping.Token).Token); }
                 catch (OperationCanceledException) { }
