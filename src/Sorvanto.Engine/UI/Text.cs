@@ -72,6 +72,8 @@ public sealed class Text : Component, ILayoutElement, IRaycastTarget
     /// <summary>The font size after shrink-to-fit.</summary>
     public float UsedFontSize => EnsureLayout()._layout.FontSize;
     public float UsedLineHeight => EnsureLayout()._layout.LineHeight;
+    /// <summary>Distance from one line's top to the next.</summary>
+    public float UsedLinePitch => EnsureLayout()._layout.Pitch;
     /// <summary>Glyphs after parsing: one per visible character, space, line break or picture.</summary>
     public int GlyphCount => EnsureLayout()._layout.GlyphCount;
     public Vector2 ContentSize => new(EnsureLayout()._layout.ContentWidth, _layout.ContentHeight);
@@ -100,15 +102,19 @@ public sealed class Text : Component, ILayoutElement, IRaycastTarget
     public int GetCaretIndexAt(Vector2 point)
     {
         var layout = EnsureLayout()._layout;
+        int lastLine = layout.LineCount - 1;
         int lineIndex = layout.Pitch > 0 ? (int)MathF.Floor((point.Y - layout.Line(0).Y) / layout.Pitch) : 0;
-        var line = layout.Line(Math.Clamp(lineIndex, 0, layout.LineCount - 1));
+        lineIndex = Math.Clamp(lineIndex, 0, lastLine);
+        var line = layout.Line(lineIndex);
         for (int i = line.Start; i < line.End; i++)
         {
             if (_glyphs[i].IsLineBreak) return i;
             var g = layout.Glyph(i);
             if (point.X < line.X + g.X + g.Advance / 2) return i;
         }
-        return line.End;
+        // Past a wrapped line's end: stay on it, before the space the line broke at.
+        bool wrapped = lineIndex < lastLine && line.End > line.Start && _glyphs[line.End - 1].IsSpace;
+        return wrapped ? line.End - 1 : line.End;
     }
 
     /// <summary>Brings parse and layout up to date for the element's current size.</summary>
