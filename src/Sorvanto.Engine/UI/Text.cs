@@ -120,8 +120,7 @@ public sealed class Text : Component, ILayoutElement, IRaycastTarget
     /// <summary>Brings parse and layout up to date for the element's current size.</summary>
     public Text EnsureLayout(ITextMeasurer? measurer = null)
     {
-        measurer ??= Measurer ?? Host?.Backend.TextMeasurer ?? _laidOutWith
-            ?? throw new InvalidOperationException($"Text '{(IsAttached ? Element.PathFromRoot : "?")}' needs a text measurer: put it in a host or set Measurer.");
+        measurer ??= AvailableMeasurer();
         var box = IsAttached ? Element.Size : Vector2.Zero;
         Refresh(measurer, box);
         return this;
@@ -129,8 +128,7 @@ public sealed class Text : Component, ILayoutElement, IRaycastTarget
 
     public Vector2 GetPreferredSize(float? widthLimit)
     {
-        var measurer = Measurer ?? Host?.Backend.TextMeasurer ?? _laidOutWith
-            ?? throw new InvalidOperationException("Text needs a text measurer to report its size: put it in a host or set Measurer.");
+        var measurer = AvailableMeasurer();
         Parse();
         var layout = _measureLayout ??= new RichTextLayout();
         float wrapWidth = _wrap && widthLimit is { } limit ? limit : float.PositiveInfinity;
@@ -142,7 +140,7 @@ public sealed class Text : Component, ILayoutElement, IRaycastTarget
     {
         Refresh(context.Text, context.Rect.Size);
         int count = _layout.GlyphCount;
-        if (count == 0) return;
+        if (count == 0 || context.Alpha <= 0f) return;
         var renderer = context.Renderer;
         if (ClipToRect) renderer.PushClip(context.Rect.Transform(context.Element.LocalToCanvas));
 
@@ -150,11 +148,12 @@ public sealed class Text : Component, ILayoutElement, IRaycastTarget
         float alpha = Color.A / 255f * context.Alpha;
         float wiggleHeight = WiggleAmplitude * size;
         float wigglePhase = (float)(context.Time * WiggleSpeed);
+        var origin = context.Rect.Position + ScrollOffset;
         for (int i = 0; i < count; i++)
         {
             var glyph = _glyphs[i];
             if (glyph.IsSpace || glyph.IsLineBreak) continue;
-            var position = _layout.GlyphPosition(i) + ScrollOffset;
+            var position = _layout.GlyphPosition(i) + origin;
             if (glyph.Has(GlyphStyle.Wiggle)) position.Y += MathF.Sin(wigglePhase + i) * wiggleHeight;
             if (glyph.Has(GlyphStyle.Sprite))
             {
@@ -183,6 +182,10 @@ public sealed class Text : Component, ILayoutElement, IRaycastTarget
         copy._parseDirty = copy._layoutDirty = true;
         return copy;
     }
+
+    private ITextMeasurer AvailableMeasurer() =>
+        Measurer ?? Host?.Backend.TextMeasurer ?? _laidOutWith
+        ?? throw new InvalidOperationException($"Text '{(IsAttached ? Element.PathFromRoot : "?")}' needs a text measurer: put it in a host or set Measurer.");
 
     private void Refresh(ITextMeasurer measurer, Vector2 box)
     {

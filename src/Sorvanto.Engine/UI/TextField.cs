@@ -18,7 +18,7 @@ public enum TextFieldContentType
 /// <see cref="FocusRequested"/>, the input system then calls <see cref="OnFocusGained"/>; Enter or losing
 /// focus ends the edit (<see cref="OnEndEdit"/>). Each Backspace or Delete press deletes one character,
 /// so the operating system's key repeat is the repeat. The typed text is shown literally by an inner
-/// <see cref="UI.Text"/>, which scrolls sideways to keep the caret in view on a single line.
+/// <see cref="UI.Text"/>, which scrolls (sideways on one line, down over several) to keep the caret in view.
 /// </summary>
 public sealed class TextField : Component, IKeyboardFocusable, IPointerClickHandler
 {
