@@ -23,6 +23,10 @@ public static class Widgets
         });
     }
 
+    /// <summary>The dark veil behind a pop-up, filling the parent; it swallows touches meant for what lies below.</summary>
+    public static Image Dimmer(Element parent, string name = "Dimmer") =>
+        parent.Add(new Element(name)).Stretch().AddComponent(new Image { Color = Theme.Veil });
+
     /// <summary>A big rounded card with a soft shadow, tinted by a colour (a category's) or in the card purple.</summary>
     public static Image Card(Element parent, Color? tint = null, string name = "Card")
     {

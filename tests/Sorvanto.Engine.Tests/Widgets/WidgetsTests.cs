@@ -120,6 +120,17 @@ public class WidgetsTests
     }
 
     [Fact]
+    public void A_dimmer_covers_its_parent_and_catches_touches()
+    {
+        var dimmer = Widgets.Dimmer(_tree.Root);
+
+        var veil = Assert.Single(_tree.Draw().Calls);
+
+        Assert.Equal(new RectF(0, 0, 1080, 1920), veil.Rect);
+        Assert.True(dimmer.RaycastTarget);
+    }
+
+    [Fact]
     public void A_card_takes_its_tint_as_a_gentle_gradient()
     {
         var card = Widgets.Card(_tree.Root, Theme.Orange);
