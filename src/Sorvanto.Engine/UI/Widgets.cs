@@ -147,11 +147,13 @@ public static class Widgets
         var hint = FieldText(element, "Placeholder", Theme.InkSoft);
         hint.Content = placeholder;
         var text = FieldText(element, "Text", Theme.Ink);
-        return element.AddComponent(new TextField
+        var field = element.AddComponent(new TextField
         {
             Placeholder = hint, TextComponent = text, CharacterLimit = characterLimit, ContentType = contentType,
             FocusedOutline = Theme.Pink,
         });
+        text.Element.GetComponent<TextCaret>()!.Color = Theme.Pink; // the field added it beside the text
+        return field;
     }
 
     /// <summary>The label text of a button made here.</summary>
