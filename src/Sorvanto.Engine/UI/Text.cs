@@ -72,6 +72,8 @@ public sealed class Text : Component, ILayoutElement, IRaycastTarget
     /// <summary>The font size after shrink-to-fit.</summary>
     public float UsedFontSize => EnsureLayout()._layout.FontSize;
     public float UsedLineHeight => EnsureLayout()._layout.LineHeight;
+    /// <summary>Distance from one line's top to the next.</summary>
+    public float UsedLinePitch => EnsureLayout()._layout.Pitch;
     /// <summary>Glyphs after parsing: one per visible character, space, line break or picture.</summary>
     public int GlyphCount => EnsureLayout()._layout.GlyphCount;
     public Vector2 ContentSize => new(EnsureLayout()._layout.ContentWidth, _layout.ContentHeight);
@@ -100,22 +102,25 @@ public sealed class Text : Component, ILayoutElement, IRaycastTarget
     public int GetCaretIndexAt(Vector2 point)
     {
         var layout = EnsureLayout()._layout;
+        int lastLine = layout.LineCount - 1;
         int lineIndex = layout.Pitch > 0 ? (int)MathF.Floor((point.Y - layout.Line(0).Y) / layout.Pitch) : 0;
-        var line = layout.Line(Math.Clamp(lineIndex, 0, layout.LineCount - 1));
+        lineIndex = Math.Clamp(lineIndex, 0, lastLine);
+        var line = layout.Line(lineIndex);
         for (int i = line.Start; i < line.End; i++)
         {
             if (_glyphs[i].IsLineBreak) return i;
             var g = layout.Glyph(i);
             if (point.X < line.X + g.X + g.Advance / 2) return i;
         }
-        return line.End;
+        // Past a wrapped line's end: stay on it, before the space the line broke at.
+        bool wrapped = lineIndex < lastLine && line.End > line.Start && _glyphs[line.End - 1].IsSpace;
+        return wrapped ? line.End - 1 : line.End;
     }
 
     /// <summary>Brings parse and layout up to date for the element's current size.</summary>
     public Text EnsureLayout(ITextMeasurer? measurer = null)
     {
-        measurer ??= Measurer ?? Host?.Backend.TextMeasurer ?? _laidOutWith
-            ?? throw new InvalidOperationException($"Text '{(IsAttached ? Element.PathFromRoot : "?")}' needs a text measurer: put it in a host or set Measurer.");
+        measurer ??= AvailableMeasurer();
         var box = IsAttached ? Element.Size : Vector2.Zero;
         Refresh(measurer, box);
         return this;
@@ -123,8 +128,7 @@ public sealed class Text : Component, ILayoutElement, IRaycastTarget
 
     public Vector2 GetPreferredSize(float? widthLimit)
     {
-        var measurer = Measurer ?? Host?.Backend.TextMeasurer ?? _laidOutWith
-            ?? throw new InvalidOperationException("Text needs a text measurer to report its size: put it in a host or set Measurer.");
+        var measurer = AvailableMeasurer();
         Parse();
         var layout = _measureLayout ??= new RichTextLayout();
         float wrapWidth = _wrap && widthLimit is { } limit ? limit : float.PositiveInfinity;
@@ -136,7 +140,7 @@ public sealed class Text : Component, ILayoutElement, IRaycastTarget
     {
         Refresh(context.Text, context.Rect.Size);
         int count = _layout.GlyphCount;
-        if (count == 0) return;
+        if (count == 0 || context.Alpha <= 0f) return;
         var renderer = context.Renderer;
         if (ClipToRect) renderer.PushClip(context.Rect.Transform(context.Element.LocalToCanvas));
 
@@ -144,11 +148,12 @@ public sealed class Text : Component, ILayoutElement, IRaycastTarget
         float alpha = Color.A / 255f * context.Alpha;
         float wiggleHeight = WiggleAmplitude * size;
         float wigglePhase = (float)(context.Time * WiggleSpeed);
+        var origin = context.Rect.Position + ScrollOffset;
         for (int i = 0; i < count; i++)
         {
             var glyph = _glyphs[i];
             if (glyph.IsSpace || glyph.IsLineBreak) continue;
-            var position = _layout.GlyphPosition(i) + ScrollOffset;
+            var position = _layout.GlyphPosition(i) + origin;
             if (glyph.Has(GlyphStyle.Wiggle)) position.Y += MathF.Sin(wigglePhase + i) * wiggleHeight;
             if (glyph.Has(GlyphStyle.Sprite))
             {
@@ -177,6 +182,10 @@ public sealed class Text : Component, ILayoutElement, IRaycastTarget
         copy._parseDirty = copy._layoutDirty = true;
         return copy;
     }
+
+    private ITextMeasurer AvailableMeasurer() =>
+        Measurer ?? Host?.Backend.TextMeasurer ?? _laidOutWith
+        ?? throw new InvalidOperationException($"Text '{(IsAttached ? Element.PathFromRoot : "?")}' needs a text measurer: put it in a host or set Measurer.");
 
     private void Refresh(ITextMeasurer measurer, Vector2 box)
     {

@@ -30,7 +30,7 @@ public sealed class TextCaret : Component
         if (!Visible || !IsShownAt(context.Time)) return;
         var text = Element.GetComponent<Text>();
         if (text == null) return;
-        var top = text.GetCaretPosition(Index) + text.ScrollOffset;
+        var top = context.Rect.Position + text.GetCaretPosition(Index) + text.ScrollOffset;
         var size = text.UsedFontSize;
         context.Renderer.FillRect(new RectF(top.X, top.Y, Width(size), text.UsedLineHeight), Color.WithAlpha(context.Alpha));
     }

@@ -18,7 +18,7 @@ public enum TextFieldContentType
 /// <see cref="FocusRequested"/>, the input system then calls <see cref="OnFocusGained"/>; Enter or losing
 /// focus ends the edit (<see cref="OnEndEdit"/>). Each Backspace or Delete press deletes one character,
 /// so the operating system's key repeat is the repeat. The typed text is shown literally by an inner
-/// <see cref="UI.Text"/>, which scrolls sideways to keep the caret in view on a single line.
+/// <see cref="UI.Text"/>, which scrolls (sideways on one line, down over several) to keep the caret in view.
 /// </summary>
 public sealed class TextField : Component, IKeyboardFocusable, IPointerClickHandler
 {
@@ -165,6 +165,8 @@ public sealed class TextField : Component, IKeyboardFocusable, IPointerClickHand
             case Key.Right: _buffer.MoveRight(); ShowCaret(); break;
             case Key.Home: _buffer.MoveHome(); ShowCaret(); break;
             case Key.End: _buffer.MoveEnd(); ShowCaret(); break;
+            case Key.Up when _multiLine: MoveVertically(-1); break;
+            case Key.Down when _multiLine: MoveVertically(1); break;
             case Key.Enter or Key.KeypadEnter: EndEdit(); break;
         }
     }
@@ -199,9 +201,24 @@ public sealed class TextField : Component, IKeyboardFocusable, IPointerClickHand
     {
         _now = context.Time;
         var text = TextComponent;
-        if (text == null || !text.IsAttached) return;
+        if (text is not { IsAttached: true }) return;
         text.EnsureLayout(context.Text);
-        text.ScrollOffset = _multiLine ? Vector2.Zero : new Vector2(-HorizontalView(text), 0);
+        var caret = text.GetCaretPosition(_buffer.Caret);
+        var window = text.Element.Size;
+        if (_multiLine)
+        {
+            float top = text.GetCaretPosition(0).Y;
+            _view = Follow(_view, top, top + text.ContentSize.Y, caret.Y, text.UsedLineHeight, window.Y);
+            text.ScrollOffset = new Vector2(0, -_view);
+        }
+        else
+        {
+            float caretWidth = text.Element.GetComponent<TextCaret>()?.Width(text.UsedFontSize) ?? 0;
+            float left = text.GetCaretPosition(0).X;
+            float right = text.GetCaretPosition(text.GlyphCount).X + caretWidth;
+            _view = Follow(_view, left, right, caret.X, caretWidth, window.X);
+            text.ScrollOffset = new Vector2(-_view, 0);
+        }
     }
 
     public override Component CloneFor(CloneMap map)
@@ -221,20 +238,27 @@ public sealed class TextField : Component, IKeyboardFocusable, IPointerClickHand
     }
 
     /// <summary>
-    /// The left edge of the visible window in the text's layout space: 0 while everything fits;
-    /// otherwise it follows the caret and never shows empty space past either end of the line.
+    /// Where a window of <paramref name="window"/> units starts over content from <paramref name="start"/> to
+    /// <paramref name="end"/>: 0 while it all fits; otherwise it follows the caret and never shows empty
+    /// space past either end.
     /// </summary>
-    private float HorizontalView(Text text)
+    private static float Follow(float view, float start, float end, float caret, float caretSize, float window)
     {
-        float width = text.Element.Size.X;
-        float caretWidth = text.Element.GetComponent<TextCaret>()?.Width(text.UsedFontSize) ?? 0;
-        float left = text.GetCaretPosition(0).X;
-        float right = text.GetCaretPosition(text.GlyphCount).X + caretWidth;
-        if (right - left <= width) return _view = 0;
-        float caret = text.GetCaretPosition(_buffer.Caret).X;
-        if (caret < _view) _view = caret;
-        if (caret + caretWidth > _view + width) _view = caret + caretWidth - width;
-        return _view = Math.Clamp(_view, left, right - width);
+        if (end - start <= window) return 0;
+        if (caret < view) view = caret;
+        if (caret + caretSize > view + window) view = caret + caretSize - window;
+        return Math.Clamp(view, start, end - window);
+    }
+
+    /// <summary>Up and Down in a multi-line field: the caret keeps its x on the line above or below.</summary>
+    private void MoveVertically(int direction)
+    {
+        var text = TextComponent;
+        if (text is not { IsAttached: true } || !text.CanLayout) return;
+        var caret = text.GetCaretPosition(_buffer.Caret);
+        float pitch = text.UsedLinePitch;
+        _buffer.Caret = text.GetCaretIndexAt(new Vector2(caret.X, caret.Y + direction * pitch + pitch / 2));
+        ShowCaret();
     }
 
     private int? CaretIndexAt(Vector2 canvasPoint)

@@ -26,6 +26,8 @@ public static class Theme
     public static readonly Color CardBottom = Color.Hex("2F1C5C");
     public static readonly Color CardEdge = new(255, 255, 255, 36);
     public static readonly Color Shadow = new(8, 3, 20, 120);
+    /// <summary>Behind pop-ups: the screen shows through, darkened.</summary>
+    public static readonly Color Veil = new(8, 3, 20, 190);
     public static readonly Color Ink = Color.White;
     public static readonly Color InkSoft = new(255, 255, 255, 170);
     public static readonly Color InkDark = Color.Hex("1B1030");

@@ -23,6 +23,10 @@ public static class Widgets
         });
     }
 
+    /// <summary>The dark veil behind a pop-up, filling the parent; it swallows touches meant for what lies below.</summary>
+    public static Image Dimmer(Element parent, string name = "Dimmer") =>
+        parent.Add(new Element(name)).Stretch().AddComponent(new Image { Color = Theme.Veil });
+
     /// <summary>A big rounded card with a soft shadow, tinted by a colour (a category's) or in the card purple.</summary>
     public static Image Card(Element parent, Color? tint = null, string name = "Card")
     {
@@ -143,11 +147,13 @@ public static class Widgets
         var hint = FieldText(element, "Placeholder", Theme.InkSoft);
         hint.Content = placeholder;
         var text = FieldText(element, "Text", Theme.Ink);
-        return element.AddComponent(new TextField
+        var field = element.AddComponent(new TextField
         {
             Placeholder = hint, TextComponent = text, CharacterLimit = characterLimit, ContentType = contentType,
             FocusedOutline = Theme.Pink,
         });
+        text.Element.GetComponent<TextCaret>()!.Color = Theme.Pink; // the field added it beside the text
+        return field;
     }
 
     /// <summary>The label text of a button made here.</summary>

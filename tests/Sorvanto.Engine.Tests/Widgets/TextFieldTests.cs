@@ -281,6 +281,27 @@ public class TextFieldTests
     }
 
     [Fact]
+    public void A_multi_line_field_scrolls_down_to_the_caret_and_up_and_down_keep_its_column()
+    {
+        _field.MultiLine = true;
+        Focused().OnPaste("abcd\nefgh\nijkl\nmnop"); // four lines of 48 in a window of 104
+        var viewport = _field.TextComponent!.Element;
+
+        var bar = Assert.Single(CaretBars(0.1));
+        Assert.Equal(viewport.Size.Y, bar.Rect.Bottom, 3);
+
+        Press(Key.Up);
+        Assert.Equal(14, _field.CaretPosition); // end of "ijkl", before its line break
+        Press(Key.Up, 2);
+        Assert.Equal(4, _field.CaretPosition);
+        Press(Key.Down);
+        Assert.Equal(9, _field.CaretPosition);
+
+        Press(Key.Home);
+        Assert.Equal(0, Assert.Single(CaretBars(0.1)).Rect.Y);
+    }
+
+    [Fact]
     public void Typed_tags_are_shown_literally()
     {
         Focused();

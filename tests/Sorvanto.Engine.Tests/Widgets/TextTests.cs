@@ -196,10 +196,10 @@ public class TextTests
     public void Drawing_a_laid_out_text_allocates_nothing()
     {
         Make("<wiggle>Ωмega</wiggle> <b>ąę</b> <color=#FFC83D>ő</color> and more words to wrap", new Vector2(200, 500));
-        _tree.Draw(0);
+        for (int frame = 0; frame < 100; frame++) _tree.Draw(frame / 60.0); // past the runtime's own first-call work
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 1; frame <= 50; frame++) _tree.Draw(frame / 60.0);
+        for (int frame = 100; frame < 150; frame++) _tree.Draw(frame / 60.0);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
