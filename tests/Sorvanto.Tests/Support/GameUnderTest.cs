@@ -25,6 +25,7 @@ public sealed class GameUnderTest : IDisposable
             Language = language,
             Browser = Browser,
         });
+        Host.Step(); // the first screen opens on the first frame
     }
 
     public HeadlessHost Host { get; }
@@ -37,7 +38,7 @@ public sealed class GameUnderTest : IDisposable
 
     public float Progress => Loader.progress.FillAmount;
 
-    public bool FatalErrorShown => Host.Root.Find("Loader")?.Find("FatalError")?.ActiveSelf == true;
+    public bool FatalErrorShown => Loader.Instance?.FatalError.ActiveInHierarchy == true;
 
     /// <summary>Runs the start-up until it opens the player screen or stops on the fatal-error panel.</summary>
     public void RunStartUp(double maxSeconds = 60) =>

@@ -1,0 +1,244 @@
+using Sorvanto.Content;
+using Sorvanto.Core;
+using Sorvanto.Tests.Support;
+
+namespace Sorvanto.Tests.Content;
+
+[Collection(GameStateCollection.Name)]
+public sealed class LoaderTests(LiveContentService live) : IClassFixture<LiveContentService>, IAsyncLifetime
+{
+    private const string DeadRoot = "http://127.0.0.1:1/";
+    private FaultServer _faults = null!;
+
+    public async Task InitializeAsync()
+    {
+        _faults = await FaultServer.StartAsync();
+        _faults.RealRoot = live.Root;
+    }
+
+    public async Task DisposeAsync() => await _faults.DisposeAsync();
+
+    [Fact]
+    public void A_start_loads_every_pack_with_its_challenges_and_icons_then_opens_the_players()
+    {
+        using var game = new GameUnderTest(live.Root);
+        Assert.Equal("Loader", game.Host.Screens.Current);
+        game.RunStartUp();
+
+        Assert.Equal("Players", game.Host.Screens.Current);
+        var levels = GameData.levels!;
+        Assert.True(levels.Count >= 14);
+        Assert.All(levels, c =>
+        {
+            Assert.True(c.chalenges.Count >= 40, $"{c.title} has {c.chalenges.Count} challenges");
+            Assert.All(c.chalenges, ch => Assert.Equal(c.categoryId, ch.mode));
+            Assert.NotNull(c.sprite);
+            Assert.True(File.Exists(game.DataFile(c.icon!)));
+        });
+        Assert.True(File.Exists(game.DataFile(ContentCache.CategoriesFile)));
+        Assert.True(File.Exists(game.DataFile(ContentCache.ChallengesFile)));
+        Assert.Equal(1, App.Prefs.GetInt("Scene_Loading_Opened"));
+        Assert.Equal("ZZ", GameData.user_info?.countryCode);
+        Assert.False(GameData.Soft);
+        Assert.True(GameData.IsOnline);
+        Assert.Equal(7, GameData.MinigameList.Count);
+    }
+
+    [Fact]
+    public void The_progress_bar_moves_through_its_steps()
+    {
+        using var game = new GameUnderTest(live.Root);
+        var seen = new List<float>();
+        game.Host.RunUntil(() =>
+        {
+            if (Loader.Instance is { } loader && (seen.Count == 0 || seen[^1] != loader.progress.FillAmount))
+                seen.Add(loader.progress.FillAmount);
+            return game.Host.Screens.Current == "Players";
+        }, 60);
+
+        int n = GameData.levels!.Count;
+        var expected = new List<float> { 0f, 0.18f, 0.36f, 0.5f };
+        for (int i = 1; i < n; i++) expected.Add(0.5f + 0.5f * i / n);
+        expected.Add(1f);
+        Assert.Equal(expected, seen);
+    }
+
+    [Fact]
+    public void First_start_offline_shows_the_fatal_error_and_retry_loads_once_the_service_answers()
+    {
+        _faults.SetAll(Fault.Status500);
+        using var game = new GameUnderTest(_faults.Root);
+        game.RunStartUp();
+
+        Assert.True(game.FatalErrorShown);
+        Assert.Empty(GameData.levels!);
+        Assert.Equal(19, GameData.WriterId!.Length);
+
+        _faults.SetAll(Fault.None);
+        var failed = game.Loader;
+        game.Host.Tap(failed.FatalError.Require("Card/Retry"));
+        game.Host.RunUntil(() => Loader.Instance != null && !ReferenceEquals(Loader.Instance, failed));
+        game.RunStartUp();
+        Assert.Equal("Players", game.Host.Screens.Current);
+        Assert.NotEmpty(GameData.levels!);
+    }
+
+    [Fact]
+    public void Contact_opens_the_support_page_for_this_machine()
+    {
+        using var game = new GameUnderTest(DeadRoot);
+        game.RunStartUp();
+        game.Host.Tap(game.Loader.FatalError.Require("Card/Contact"));
+
+        var (url, title) = Assert.Single(game.Browser.Opened);
+        Assert.StartsWith(DeadRoot + "support/new_ticket/en/14/", url);
+        Assert.DoesNotContain("+", url);
+        Assert.Equal("Ambermoss Support", title);
+    }
+
+    [Fact]
+    public void A_second_start_offline_plays_from_the_cache()
+    {
+        using var data = new TempFolder();
+        int packs, challenges;
+        using (var first = new GameUnderTest(live.Root, data.Path))
+        {
+            first.RunStartUp();
+            packs = GameData.levels!.Count;
+            challenges = GameData.levels.Sum(c => c.chalenges.Count);
+        }
+
+        using var offline = new GameUnderTest(DeadRoot, data.Path);
+        offline.RunStartUp();
+        Assert.Equal("Players", offline.Host.Screens.Current);
+        Assert.Equal(packs, GameData.levels!.Count);
+        Assert.Equal(challenges, GameData.levels.Sum(c => c.chalenges.Count));
+        Assert.All(GameData.levels, c => Assert.NotNull(c.sprite));
+        Assert.False(GameData.Soft);
+        Assert.False(GameData.IsOnline);
+    }
+
+    [Theory]
+    [InlineData("api/bv/load/category", Fault.Status500)]
+    [InlineData("api/bv/load/category", Fault.TruncatedJson)]
+    [InlineData("api/bv/load/category", Fault.Garbage)]
+    [InlineData("api/bv/load/category", Fault.HugeBody)]
+    [InlineData("content_loader.php", Fault.Status500)]
+    [InlineData("content_loader.php", Fault.TruncatedJson)]
+    [InlineData("content_loader.php", Fault.Garbage)]
+    [InlineData("content_loader.php", Fault.Hang)]
+    public void One_failing_answer_falls_back_to_its_cache_alone_and_leaves_the_cache_as_it_was(string path, Fault fault)
+    {
+        using var data = new TempFolder();
+        using (var first = new GameUnderTest(live.Root, data.Path)) first.RunStartUp();
+        var cacheFile = path.Contains("category") ? ContentCache.CategoriesFile : ContentCache.ChallengesFile;
+        var cached = File.ReadAllText(data.File(cacheFile));
+
+        _faults.Set(path, fault);
+        using var game = new GameUnderTest(_faults.Root, data.Path);
+        game.RunStartUp(maxSeconds: 120);
+
+        Assert.Equal("Players", game.Host.Screens.Current);
+        Assert.True(GameData.levels!.Count >= 14);
+        Assert.All(GameData.levels, c => Assert.NotEmpty(c.chalenges));
+        Assert.Equal(cached, File.ReadAllText(data.File(cacheFile)));
+    }
+
+    [Fact]
+    public void A_damaged_cache_with_no_service_is_the_fatal_error_not_a_crash()
+    {
+        using var data = new TempFolder();
+        File.WriteAllText(data.File(ContentCache.CategoriesFile), "[{\"id\":1,");
+        File.WriteAllText(data.File(ContentCache.ChallengesFile), "garbage");
+        using var game = new GameUnderTest(DeadRoot, data.Path);
+        game.RunStartUp();
+        Assert.True(game.FatalErrorShown);
+    }
+
+    [Fact]
+    public void Cached_icons_are_never_fetched_again()
+    {
+        using var data = new TempFolder();
+        using (var first = new GameUnderTest(live.Root, data.Path)) first.RunStartUp();
+
+        using var second = new GameUnderTest(_faults.Root, data.Path);
+        second.RunStartUp();
+        Assert.Equal("Players", second.Host.Screens.Current);
+        Assert.Equal(0, _faults.CountRequests("Brovalin/Sorvanto/icon_"));
+        Assert.All(GameData.levels!, c => Assert.NotNull(c.sprite));
+    }
+
+    [Fact]
+    public void An_icon_that_is_not_a_picture_stays_empty_and_is_not_kept()
+    {
+        _faults.Set("Brovalin/Sorvanto/icon_3", Fault.Garbage);
+        using var game = new GameUnderTest(_faults.Root);
+        game.RunStartUp();
+
+        var teamFight = GameData.categoryTeamFight!;
+        Assert.Null(teamFight.sprite);
+        Assert.False(File.Exists(game.DataFile(teamFight.icon!)));
+        Assert.All(GameData.levels!.Where(c => c.categoryId != 3), c => Assert.NotNull(c.sprite));
+    }
+
+    [Fact]
+    public void An_icon_name_that_leaves_the_data_folder_is_refused()
+    {
+        _faults.SetAnswer("api/bv/load/category", "[{\"id\":1,\"categoryId\":0,\"icon\":\"../../escape.png\",\"colorcode\":\"FF0000\"}]");
+        using var game = new GameUnderTest(_faults.Root);
+        game.RunStartUp();
+
+        Assert.Equal("Players", game.Host.Screens.Current);
+        Assert.Null(Assert.Single(GameData.levels!).sprite);
+        Assert.Equal(0, _faults.CountRequests("escape"));
+        Assert.False(File.Exists(Path.GetFullPath(Path.Combine(game.DataFolder, "../../escape.png"))));
+    }
+
+    [Theory]
+    [InlineData("11", true)]
+    [InlineData("1", false)]
+    [InlineData("111", false)]
+    [InlineData(" 11", false)]
+    [InlineData("", false)]
+    public void The_soft_flag_is_on_only_for_exactly_11(string answer, bool soft)
+    {
+        _faults.SetAnswer("getcategorycontentpost.php", answer);
+        using var game = new GameUnderTest(_faults.Root);
+        game.RunStartUp();
+        Assert.Equal(soft, GameData.Soft);
+        Assert.True(GameData.IsOnline);
+    }
+
+    [Fact]
+    public void The_writer_id_is_made_once_and_kept_across_starts()
+    {
+        using var data = new TempFolder();
+        string id;
+        using (var first = new GameUnderTest(DeadRoot, data.Path))
+        {
+            id = GameData.WriterId!;
+            Assert.Matches("^[0-8]{19}$", id);
+        }
+        using var second = new GameUnderTest(DeadRoot, data.Path);
+        Assert.Equal(id, GameData.WriterId);
+    }
+
+    [Fact]
+    public void The_loading_sentence_changes_about_every_two_seconds()
+    {
+        _faults.Set("json/", Fault.Hang);
+        using var game = new GameUnderTest(_faults.Root);
+        var shown = new List<double>();
+        string? last = null;
+        game.Host.RunUntil(() =>
+        {
+            var text = game.Loader.locLoading.Content;
+            if (text != last) { shown.Add(game.Host.Clock.Time); last = text; }
+            return game.Host.Clock.Time > 9;
+        }, 20);
+        // A sentence may be drawn twice in a row; the changes that show are at most every 2 s.
+        Assert.All(shown.Zip(shown.Skip(1)), pair => Assert.True(pair.Second - pair.First >= 2 - 1e-6));
+        Assert.True(shown.Count >= 3);
+        Assert.DoesNotContain("Loading/Sentences", last);
+    }
+}
