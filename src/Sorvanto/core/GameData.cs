@@ -61,6 +61,12 @@ public static class GameData
         }
     }
 
+    /// <summary>Writes the player list to its file, ids and avatars renumbered to list positions.</summary>
+    public static void SavePlayers() => PlayerFile.Save(listPlayers ??= new List<player>());
+
+    /// <summary>Reads the player list from its file (an empty list when there is none).</summary>
+    public static void LoadPlayerList() => listPlayers = PlayerFile.Load();
+
     /// <summary>Back to the values of a fresh process; the host calls it at start, tests between cases.</summary>
     public static void Reset()
     {

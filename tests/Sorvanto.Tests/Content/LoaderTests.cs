@@ -241,4 +241,43 @@ public sealed class LoaderTests(LiveContentService live) : IClassFixture<LiveCon
         Assert.True(shown.Count >= 3);
         Assert.DoesNotContain("Loading/Sentences", last);
     }
+
+    [Fact]
+    public void The_push_permission_is_asked_once_and_the_split_value_stays()
+    {
+        using var data = new TempFolder();
+        var push = new RecordingPush();
+        int split;
+        using (var first = new GameUnderTest(DeadRoot, data.Path, push: push))
+        {
+            first.RunStartUp();
+            var ask = Assert.Single(push.PermissionRequests);
+            ask(false);
+            Assert.Equal(0, App.Prefs.GetInt("OSNotificationAccept", -1));
+            Assert.Equal(1, App.Prefs.GetInt("AdjustTrackingAccept"));
+            Assert.Equal("1", push.Tags["Android"]);
+            Assert.Contains("iOS", push.DeletedTags);
+            split = App.Prefs.GetInt("SplitHasBeenSet", -1);
+            Assert.InRange(split, 0, 98);
+        }
+        using var second = new GameUnderTest(DeadRoot, data.Path, push: push);
+        second.RunStartUp();
+        Assert.Single(push.PermissionRequests);
+        Assert.Equal(split, App.Prefs.GetInt("SplitHasBeenSet"));
+    }
+
+    [Fact]
+    public void An_empty_category_answer_is_no_fatal_error_and_skips_the_icons()
+    {
+        _faults.SetAnswer("api/bv/load/category", "[]");
+        using var game = new GameUnderTest(_faults.Root);
+        var seen = new List<float>();
+        game.Host.RunUntil(() =>
+        {
+            if (Loader.Instance is { } l && (seen.Count == 0 || seen[^1] != l.progress.FillAmount)) seen.Add(l.progress.FillAmount);
+            return game.Host.Screens.Current == "Players";
+        }, 60);
+        Assert.Empty(GameData.levels!);
+        Assert.Equal(new[] { 0f, 0.18f, 0.36f, 0.5f, 1f }, seen);
+    }
 }

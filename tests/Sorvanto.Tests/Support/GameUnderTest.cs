@@ -12,7 +12,7 @@ public sealed class GameUnderTest : IDisposable
 {
     private readonly TempFolder? _ownFolder;
 
-    public GameUnderTest(string serviceRoot, string? dataFolder = null, string? language = null, RecordingBrowser? browser = null)
+    public GameUnderTest(string serviceRoot, string? dataFolder = null, string? language = null, RecordingBrowser? browser = null, RecordingPush? push = null)
     {
         if (dataFolder == null) { _ownFolder = new TempFolder(); dataFolder = _ownFolder.Path; }
         DataFolder = dataFolder;
@@ -24,6 +24,7 @@ public sealed class GameUnderTest : IDisposable
             PicturesFolder = RepoPaths.Pictures,
             Language = language,
             Browser = Browser,
+            Push = push,
         });
         Host.Step(); // the first screen opens on the first frame
     }
