@@ -50,12 +50,17 @@ public abstract class Component
 
     /// <summary>
     /// Makes the copy of this component for a cloned element. The default copies every field;
-    /// components that refer to other elements remap those references through <paramref name="map"/>.
+    /// components that refer to other elements or components call the base method and then remap
+    /// those references through <paramref name="map"/>.
     /// </summary>
-    public virtual Component CloneFor(CloneMap map)
+    public virtual Component CloneFor(CloneMap map) => map.CopyOf(this) ?? ShallowCopy();
+
+    /// <summary>A field-by-field copy, not yet attached; made for every component of a subtree before any is remapped.</summary>
+    internal Component ShallowCopy()
     {
         var copy = (Component)MemberwiseClone();
         copy._element = null;
+        copy.Started = false;
         return copy;
     }
 }

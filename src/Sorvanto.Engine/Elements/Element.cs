@@ -252,7 +252,6 @@ public class Element
         return null;
     }
 
-    internal int IndexOfComponent(Component component) => _components.IndexOf(component);
 
     // ---- templates and destruction ----
 
@@ -262,6 +261,8 @@ public class Element
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' is destroyed and cannot be cloned.");
         var map = new CloneMap();
         var copy = CopyTree(map);
+        // Every component copy exists before any CloneFor runs, so references may point either way in the tree.
+        PrepareComponentCopies(this, map);
         CopyComponents(this, copy, map);
         if (parent != null) copy.SetParent(parent);
         return copy;
@@ -289,6 +290,12 @@ public class Element
             _rotation = _rotation, _activeSelf = _activeSelf,
         };
         return copy;
+    }
+
+    private static void PrepareComponentCopies(Element original, CloneMap map)
+    {
+        foreach (var component in original._components) map.Add(component, component.ShallowCopy());
+        foreach (var child in original._children) PrepareComponentCopies(child, map);
     }
 
     private static void CopyComponents(Element original, Element copy, CloneMap map)
