@@ -252,7 +252,6 @@ public class Element
         return null;
     }
 
-
     // ---- templates and destruction ----
 
     /// <summary>Copies this element with its subtree and components (a template instance).</summary>
