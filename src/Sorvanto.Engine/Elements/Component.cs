@@ -17,7 +17,19 @@ public abstract class Component
     /// <summary>The host the element lives in; null while the element is outside any host's tree.</summary>
     public GameHost? Host => _element?.Host;
 
-    public bool Enabled { get; set; } = true;
+    private bool _enabled = true;
+
+    /// <summary>A disabled component neither updates nor draws, and layout and pointers ignore it.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            _element?.MarkLayoutDirty();
+        }
+    }
 
     /// <summary>True when enabled and its element is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => Enabled && _element is { ActiveInHierarchy: true, IsDestroyed: false };

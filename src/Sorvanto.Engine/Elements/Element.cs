@@ -230,6 +230,8 @@ public class Element
         if (component.IsAttached) throw new InvalidOperationException($"{typeof(T).Name} is already attached.");
         _components.Add(component);
         component.Attach(this);
+        // A new layout group, fitter or text changes how this element measures.
+        MarkLayoutDirty();
         return component;
     }
 

@@ -98,6 +98,7 @@ public class HeadlessHostTests
         }
         screen.ChildList[3].AddComponent<Wobble>();
         screen.AddComponent(new Physics.BoxCollider { IsTrigger = true, Tag = "Screen" });
+        screen.ChildList[0].AddComponent(new Physics.BoxCollider { Tag = "Row" });
         _host.Script.Hold(Key.Q);
         _host.Step(30);
 
