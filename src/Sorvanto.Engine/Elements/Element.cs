@@ -185,16 +185,6 @@ public class Element
     internal void RemoveChildInternal(Element child) => _children.Remove(child);
 
     /// <summary>The descendant at a slash-separated path of names ("Mask/Ticker"), or null.</summary>
-    public T? GetComponentInParent<T>() where T : class
-    {
-        for (var e = this; e != null; e = e.Parent)
-        {
-            var found = e.GetComponent<T>();
-            if (found != null) return found;
-        }
-        return null;
-    }
-
     public Element? Find(string path)
     {
         Element? current = this;
@@ -239,6 +229,17 @@ public class Element
     {
         foreach (var c in _components)
             if (c is T t) return t;
+        return null;
+    }
+
+    /// <summary>The first component of a type on this element or the nearest ancestor that has one.</summary>
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var e = this; e != null; e = e.Parent)
+        {
+            var found = e.GetComponent<T>();
+            if (found != null) return found;
+        }
         return null;
     }
 
