@@ -313,7 +313,7 @@ public class Element
     }
 
     /// <summary>
-    /// Destroys the element and its subtree at the end of the frame (at once when it is in no host):
+    /// Destroys the element and its subtree at the end of the frame's update work, before layout and drawing (at once when it is in no host):
     /// its components are told, and its routines, timed calls and tweens stop.
     /// </summary>
     public void Destroy()
