@@ -41,6 +41,19 @@ public class FocusAndKeyTests
     }
 
     [Fact]
+    public void Control_v_pastes_the_clipboard()
+    {
+        var field = AddField(_host.Root, "Name", 0);
+        _host.Input.Focus(field);
+        _host.Script.ClipboardText = "Bob";
+
+        _host.PressKey(Key.V);
+        _host.PressKey(Key.V, control: true);
+
+        Assert.Equal(["gained", "key V", "key V ctrl", "paste Bob"], field.Heard);
+    }
+
+    [Fact]
     public void Pressing_anywhere_else_takes_focus_away()
     {
         var field = AddField(_host.Root, "Name", 0);
