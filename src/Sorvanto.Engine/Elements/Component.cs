@@ -17,7 +17,19 @@ public abstract class Component
     /// <summary>The host the element lives in; null while the element is outside any host's tree.</summary>
     public GameHost? Host => _element?.Host;
 
-    public bool Enabled { get; set; } = true;
+    private bool _enabled = true;
+
+    /// <summary>A disabled component neither updates nor draws, and layout and pointers ignore it.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            _element?.MarkLayoutDirty();
+        }
+    }
 
     /// <summary>True when enabled and its element is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => Enabled && _element is { ActiveInHierarchy: true, IsDestroyed: false };
@@ -50,12 +62,17 @@ public abstract class Component
 
     /// <summary>
     /// Makes the copy of this component for a cloned element. The default copies every field;
-    /// components that refer to other elements remap those references through <paramref name="map"/>.
+    /// components that refer to other elements or components call the base method and then remap
+    /// those references through <paramref name="map"/>.
     /// </summary>
-    public virtual Component CloneFor(CloneMap map)
+    public virtual Component CloneFor(CloneMap map) => map.CopyOf(this) ?? ShallowCopy();
+
+    /// <summary>A field-by-field copy, not yet attached; made for every component of a subtree before any is remapped.</summary>
+    internal Component ShallowCopy()
     {
         var copy = (Component)MemberwiseClone();
         copy._element = null;
+        copy.Started = false;
         return copy;
     }
 }

@@ -185,16 +185,6 @@ public class Element
     internal void RemoveChildInternal(Element child) => _children.Remove(child);
 
     /// <summary>The descendant at a slash-separated path of names ("Mask/Ticker"), or null.</summary>
-    public T? GetComponentInParent<T>() where T : class
-    {
-        for (var e = this; e != null; e = e.Parent)
-        {
-            var found = e.GetComponent<T>();
-            if (found != null) return found;
-        }
-        return null;
-    }
-
     public Element? Find(string path)
     {
         Element? current = this;
@@ -230,6 +220,8 @@ public class Element
         if (component.IsAttached) throw new InvalidOperationException($"{typeof(T).Name} is already attached.");
         _components.Add(component);
         component.Attach(this);
+        // A new layout group, fitter or text changes how this element measures.
+        MarkLayoutDirty();
         return component;
     }
 
@@ -237,6 +229,17 @@ public class Element
     {
         foreach (var c in _components)
             if (c is T t) return t;
+        return null;
+    }
+
+    /// <summary>The first component of a type on this element or the nearest ancestor that has one.</summary>
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var e = this; e != null; e = e.Parent)
+        {
+            var found = e.GetComponent<T>();
+            if (found != null) return found;
+        }
         return null;
     }
 
@@ -252,8 +255,6 @@ public class Element
         return null;
     }
 
-    internal int IndexOfComponent(Component component) => _components.IndexOf(component);
-
     // ---- templates and destruction ----
 
     /// <summary>Copies this element with its subtree and components (a template instance).</summary>
@@ -262,6 +263,8 @@ public class Element
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' is destroyed and cannot be cloned.");
         var map = new CloneMap();
         var copy = CopyTree(map);
+        // Every component copy exists before any CloneFor runs, so references may point either way in the tree.
+        PrepareComponentCopies(this, map);
         CopyComponents(this, copy, map);
         if (parent != null) copy.SetParent(parent);
         return copy;
@@ -291,6 +294,12 @@ public class Element
         return copy;
     }
 
+    private static void PrepareComponentCopies(Element original, CloneMap map)
+    {
+        foreach (var component in original._components) map.Add(component, component.ShallowCopy());
+        foreach (var child in original._children) PrepareComponentCopies(child, map);
+    }
+
     private static void CopyComponents(Element original, Element copy, CloneMap map)
     {
         foreach (var component in original._components)
@@ -304,7 +313,7 @@ public class Element
     }
 
     /// <summary>
-    /// Destroys the element and its subtree at the end of the frame (at once when it is in no host):
+    /// Destroys the element and its subtree at the end of the frame's update work, before layout and drawing (at once when it is in no host):
     /// its components are told, and its routines, timed calls and tweens stop.
     /// </summary>
     public void Destroy()

@@ -164,8 +164,10 @@ public sealed class GameInput
             try { Focused?.OnTextTyped(_frame.TypedCodepoints[i]); }
             catch (Exception ex) { LogFailure(Focused, "OnTextTyped", ex); }
         }
-        if (_frame.PastedText == null) return;
-        try { Focused?.OnPaste(_frame.PastedText); }
+        // A backend may hand over the pasted text itself, or leave it to the clipboard on Ctrl+V.
+        var pasted = _frame.PastedText ?? (control && _frame.KeysPressed.Contains(Key.V) ? _host.Backend.Input.ClipboardText : null);
+        if (pasted == null) return;
+        try { Focused?.OnPaste(pasted); }
         catch (Exception ex) { LogFailure(Focused, "OnPaste", ex); }
     }
 

@@ -41,6 +41,19 @@ public class FocusAndKeyTests
     }
 
     [Fact]
+    public void Control_v_pastes_the_clipboard()
+    {
+        var field = AddField(_host.Root, "Name", 0);
+        _host.Input.Focus(field);
+        _host.Script.ClipboardText = "Bob";
+
+        _host.PressKey(Key.V);
+        _host.PressKey(Key.V, control: true);
+
+        Assert.Equal(["gained", "key V", "key V ctrl", "paste Bob"], field.Heard);
+    }
+
+    [Fact]
     public void Pressing_anywhere_else_takes_focus_away()
     {
         var field = AddField(_host.Root, "Name", 0);
@@ -63,10 +76,10 @@ public class FocusAndKeyTests
     {
         var a = AddField(_host.Root, "A", -300);
         var panel = _host.Root.Child("Panel", new Vector2(600, 400));
-        var b = AddField(panel, "B", 0);
+        AddField(panel, "B", 0);
         var hidden = AddField(panel, "Hidden", 100);
         hidden.Element.SetActive(false);
-        var c = AddField(_host.Root, "C", 300);
+        AddField(_host.Root, "C", 300);
         _host.Step();
 
         var seen = new List<string>();
@@ -81,8 +94,6 @@ public class FocusAndKeyTests
         Assert.Equal(["A", "B", "C", "A", "C"], seen);
         Assert.Empty(hidden.Heard);
         Assert.DoesNotContain(a.Heard, h => h.StartsWith("key"));
-        Assert.NotNull(b);
-        Assert.NotNull(c);
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public class LayoutGroupTests
     public void Vertical_group_stacks_with_padding_and_spacing_and_reports_its_preferred_height()
     {
         var panel = Panel(new Vector2(300, 500));
-        var group = panel.AddComponent(new VerticalLayoutGroup
+        panel.AddComponent(new VerticalLayoutGroup
         {
             Padding = new Padding(10, 20, 30, 40), Spacing = 5, ControlChildWidth = false,
         });
@@ -33,7 +33,6 @@ public class LayoutGroupTests
         RectAssert.Equal(new RectF(10, 140, 80, 40), c[2].CanvasRect);
         Assert.Equal(20 + 50 + 5 + 60 + 5 + 40 + 40, panel.Layout.Preferred.Y);
         Assert.Equal(10 + 120 + 30, panel.Layout.Preferred.X);
-        Assert.NotNull(group);
     }
 
     [Fact]
@@ -167,6 +166,23 @@ public class LayoutGroupTests
 
         Assert.Equal(new Vector2(300, 40), label.Size);
         RectAssert.Equal(new RectF(390, 940, 300, 40), label.CanvasRect);
+    }
+
+    [Fact]
+    public void A_group_added_or_disabled_later_takes_effect_at_the_next_layout()
+    {
+        var panel = Panel(new Vector2(300, 500));
+        var c = Children(panel, new(100, 50), new(100, 50));
+        _host.UpdateLayout();
+        Assert.Equal(c[0].CanvasRect, c[1].CanvasRect);
+
+        var group = panel.AddComponent(new VerticalLayoutGroup());
+        _host.UpdateLayout();
+        Assert.Equal(50, c[1].CanvasRect.Y);
+
+        group.Enabled = false;
+        _host.UpdateLayout();
+        Assert.Equal(c[0].CanvasRect, c[1].CanvasRect);
     }
 
     [Fact]

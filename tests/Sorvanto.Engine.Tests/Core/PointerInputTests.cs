@@ -211,6 +211,27 @@ public class PointerInputTests
         Assert.Throws<ArgumentException>(() => KeyFingerMap.Position(Key.Space, canvas));
     }
 
+    private sealed class Hover : Component, IRaycastTarget, IPointerEnterHandler, IPointerExitHandler
+    {
+        public readonly List<string> Heard = new();
+        public bool RaycastTarget => true;
+        public void OnPointerEnter(PointerEvent e) => Heard.Add("enter");
+        public void OnPointerExit(PointerEvent e) => Heard.Add("exit");
+    }
+
+    [Fact]
+    public void Hovering_enters_and_leaves_without_a_press()
+    {
+        var hover = _host.Root.Child("Tile", new Vector2(200, 200)).AddComponent<Hover>();
+        _host.PointerMove(new Vector2(10, 10));
+
+        _host.PointerMove(Centre);
+        _host.PointerMove(Centre + new Vector2(50, 0));
+        _host.PointerMove(new Vector2(10, 10));
+
+        Assert.Equal(["enter", "exit"], hover.Heard);
+    }
+
     [Fact]
     public void Handler_exceptions_are_logged_and_the_frame_goes_on()
     {
