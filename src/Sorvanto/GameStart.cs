@@ -34,6 +34,7 @@ public static class GameStart
         App.Reset();
         ContentServices.Reset();
         GamePictures.Reset();
+        EventManager.ResetInstance();
         GamePictures.Folder = options.PicturesFolder;
 
         Directory.CreateDirectory(options.DataFolder);

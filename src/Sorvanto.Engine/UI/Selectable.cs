@@ -11,7 +11,7 @@ namespace Sorvanto.Engine.UI;
 public abstract class Selectable : Component,
     IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, IPointerClickHandler
 {
-    private ComponentLink<Image> _target;
+    private Image? _target;
     private SelectableColors _colors = SelectableColors.Default;
     private bool _interactable = true, _down, _inside, _squeezed;
     private Vector2 _restScale = Vector2.One;
@@ -32,8 +32,8 @@ public abstract class Selectable : Component,
     /// <summary>The graphic whose <see cref="Image.Tint"/> follows the state.</summary>
     public Image? TargetGraphic
     {
-        get => _target.Get();
-        set { _target.Set(value); _shown = null; RefreshLook(); }
+        get => _target;
+        set { _target = value; _shown = null; RefreshLook(); }
     }
 
     public SelectableColors Colors
@@ -96,7 +96,7 @@ public abstract class Selectable : Component,
     public override Component CloneFor(CloneMap map)
     {
         var copy = (Selectable)base.CloneFor(map);
-        copy._target = _target.Remapped(map);
+        copy._target = map.Remap(_target);
         copy._down = copy._inside = copy._squeezed = false;
         copy._shown = null;
         return copy;

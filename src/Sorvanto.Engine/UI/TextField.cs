@@ -23,7 +23,7 @@ public enum TextFieldContentType
 public sealed class TextField : Component, IKeyboardFocusable, IPointerClickHandler
 {
     private TextEditBuffer _buffer = new();
-    private ComponentLink<Text> _textComponent, _placeholder;
+    private Text? _textComponent, _placeholder;
     private TextFieldContentType _contentType;
     private bool _multiLine, _interactable = true;
     private int? _caretFromClick;
@@ -95,10 +95,10 @@ public sealed class TextField : Component, IKeyboardFocusable, IPointerClickHand
     /// <summary>The text that shows what is typed; it gets a <see cref="TextCaret"/> beside it.</summary>
     public Text? TextComponent
     {
-        get => _textComponent.Get();
+        get => _textComponent;
         set
         {
-            _textComponent.Set(value);
+            _textComponent = value;
             if (value == null) return;
             value.RichText = false;
             if (value.Element.GetComponent<TextCaret>() == null) value.Element.AddComponent(new TextCaret { Color = value.Color });
@@ -110,8 +110,8 @@ public sealed class TextField : Component, IKeyboardFocusable, IPointerClickHand
     /// <summary>Shown while the text is empty.</summary>
     public Text? Placeholder
     {
-        get => _placeholder.Get();
-        set { _placeholder.Set(value); ShowText(); }
+        get => _placeholder;
+        set { _placeholder = value; ShowText(); }
     }
 
     /// <summary>Outline colour of the field's own image while focused; null leaves the outline alone.</summary>
@@ -225,8 +225,8 @@ public sealed class TextField : Component, IKeyboardFocusable, IPointerClickHand
     {
         var copy = (TextField)base.CloneFor(map);
         copy._buffer = _buffer.Copy();
-        copy._textComponent = _textComponent.Remapped(map);
-        copy._placeholder = _placeholder.Remapped(map);
+        copy._textComponent = map.Remap(_textComponent);
+        copy._placeholder = map.Remap(_placeholder);
         copy.IsFocused = false;
         copy._caretFromClick = null;
         copy._restOutline = null;

@@ -28,6 +28,7 @@ public sealed class WebClient(IRealTimeSource realTime)
 
     private readonly ConcurrentQueue<WebRequest> _answered = new();
     private readonly List<WebRequest> _inFlight = new();
+    private readonly List<Task> _awaited = new();
 
     public IRealTimeSource RealTime { get; } = realTime;
 
@@ -82,10 +83,13 @@ public sealed class WebClient(IRealTimeSource realTime)
     /// </summary>
     public void AwaitRecentTransfers(TimeSpan window)
     {
-        var waiting = new List<Task>();
+        if (_inFlight.Count == 0) return;
+        var waiting = _awaited;
+        waiting.Clear();
         var youngest = TimeSpan.MaxValue;
-        foreach (var request in _inFlight)
+        for (int i = 0; i < _inFlight.Count; i++)
         {
+            var request = _inFlight[i];
             if (request.IsDone || request.Transfer.IsCompleted) continue;
             var age = System.Diagnostics.Stopwatch.GetElapsedTime(request.SentTimestamp);
             if (age >= window) continue;
@@ -95,6 +99,7 @@ public sealed class WebClient(IRealTimeSource realTime)
         if (waiting.Count == 0) return;
         try { Task.WaitAll(waiting.ToArray(), window - youngest); }
         catch (AggregateException) { } // a failed transfer reports itself through its answer
+        waiting.Clear();
     }
 
     private WebRequest Send(HttpMethod method, string url, IReadOnlyList<KeyValuePair<string, string>>? form, double? timeoutSeconds)

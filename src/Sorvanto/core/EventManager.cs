@@ -14,6 +14,9 @@ public sealed class EventManager : Component
 
     private bool _wasActive = true;
 
+    /// <summary>Forgets the process's event manager (a new start of the game in the same process).</summary>
+    public static void ResetInstance() => Instance = null;
+
     protected override void OnAttached()
     {
         if (Instance != null && !ReferenceEquals(Instance, this) && !Instance.Element.IsDestroyed)

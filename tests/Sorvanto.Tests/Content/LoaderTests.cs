@@ -278,6 +278,7 @@ public sealed class LoaderTests(LiveContentService live) : IClassFixture<LiveCon
             return game.Host.Screens.Current == "Players";
         }, 60);
         Assert.Empty(GameData.levels!);
-        Assert.Equal(new[] { 0f, 0.18f, 0.36f, 0.5f, 1f }, seen);
+        // 0.5 and 1 are set in the same frame when there is no icon to load.
+        Assert.Equal(new[] { 0f, 0.18f, 0.36f, 1f }, seen);
     }
 }

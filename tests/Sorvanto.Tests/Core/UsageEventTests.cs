@@ -21,6 +21,7 @@ public sealed class UsageEventTests : IDisposable
     {
         App.Reset();
         GameData.Reset();
+        EventManager.ResetInstance();
         App.Host = _host;
         App.PersistentDataPath = _data.Path;
         App.Prefs = new Preferences(_data.File("preferences.json"));
