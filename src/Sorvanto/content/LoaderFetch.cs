@@ -75,7 +75,7 @@ public sealed partial class Loader
         return null;
     }
 
-    public IEnumerator LoadIcon(Category cat)
+    public static IEnumerator LoadIcon(Category cat)
     {
         var path = ContentCache.PicturePath(cat.icon);
         if (path == null) yield break;
@@ -102,7 +102,7 @@ public sealed partial class Loader
         cat.sprite = downloaded;
     }
 
-    public IEnumerator LoadBanner(Category cat)
+    public static IEnumerator LoadBanner(Category cat)
     {
         bool newYear = Special.IsNewYearEve && cat.categoryId == 99;
         var path = ContentCache.PathOf((newYear ? "/bannerNY_" : "/banner_") + cat.categoryId + ".png");

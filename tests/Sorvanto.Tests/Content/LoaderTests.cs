@@ -281,4 +281,26 @@ public sealed class LoaderTests(LiveContentService live) : IClassFixture<LiveCon
         // 0.5 and 1 are set in the same frame when there is no icon to load.
         Assert.Equal(new[] { 0f, 0.18f, 0.36f, 1f }, seen);
     }
+
+    [Theory]
+    [InlineData("French (France)", "Échauffement")]
+    [InlineData("German", "Aufwärmrunde")]
+    [InlineData("Swedish", "Warm-up")]     // no Swedish content yet: the service answers in English
+    public void Content_comes_in_the_language_of_the_game(string language, string warmUpTitle)
+    {
+        using var game = new GameUnderTest(live.Root, language: language);
+        game.RunStartUp();
+        var warmUp = GameData.levels!.Single(c => c.categoryId == 0);
+        Assert.Equal(warmUpTitle, warmUp.title);
+        Assert.True(warmUp.chalenges.Count >= 15);
+    }
+
+    [Theory]
+    [InlineData("English [en-US]", "English")]
+    [InlineData("Français [fr-FR]", "Français [fr-FR]")]
+    [InlineData("Deutsch [de-DE]", "Deutsch [de-DE]")]
+    public void The_category_path_names_english_plainly_and_other_languages_unchanged(string term, string segment)
+    {
+        Assert.Equal(segment, LanguageKeys.ForCategoryPath(term));
+    }
 }
