@@ -20,5 +20,15 @@ public sealed class LogCapture : ILogSink, IDisposable
             return _lines.Where(l => l.Level == LogLevel.Error && l.Line.Contains(containing, StringComparison.Ordinal)).Select(l => l.Line).ToList();
     }
 
+    public bool Has(LogLevel level, string fragment)
+    {
+        lock (_lines) return _lines.Exists(l => l.Level == level && l.Line.Contains(fragment, StringComparison.Ordinal));
+    }
+
+    public int Count(string fragment)
+    {
+        lock (_lines) return _lines.Count(l => l.Line.Contains(fragment, StringComparison.Ordinal));
+    }
+
     public void Dispose() => Log.RemoveSink(this);
 }

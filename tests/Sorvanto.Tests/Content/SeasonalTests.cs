@@ -2,8 +2,6 @@ using Sorvanto.Content;
 using Sorvanto.Core;
 using Sorvanto.Engine.Elements;
 using Sorvanto.Engine.Hosting.Headless;
-using Sorvanto.Engine.Storage;
-using Sorvanto.Engine.Text;
 using Sorvanto.Tests.Support;
 
 namespace Sorvanto.Tests.Content;
@@ -16,10 +14,7 @@ public sealed class SeasonalTests : IDisposable
 
     public SeasonalTests()
     {
-        App.Reset();
-        App.Host = _host;
-        App.Prefs = new Preferences(_data.File("preferences.json"));
-        App.Loc = new Localization(RepoPaths.Terms, App.Prefs);
+        TestApp.Start(_host, _data);
     }
 
     public void Dispose()

@@ -1,8 +1,6 @@
 using Sorvanto.Core;
 using Sorvanto.Engine.Elements;
 using Sorvanto.Engine.Hosting.Headless;
-using Sorvanto.Engine.Storage;
-using Sorvanto.Engine.Text;
 using Sorvanto.Tests.Support;
 
 namespace Sorvanto.Tests.Core;
@@ -19,13 +17,7 @@ public sealed class UsageEventTests : IDisposable
 
     public UsageEventTests()
     {
-        App.Reset();
-        GameData.Reset();
-        EventManager.ResetInstance();
-        App.Host = _host;
-        App.PersistentDataPath = _data.Path;
-        App.Prefs = new Preferences(_data.File("preferences.json"));
-        App.Loc = new Localization(RepoPaths.Terms, App.Prefs);
+        TestApp.Start(_host, _data);
         App.Analytics = _analytics;
         App.Push = _push;
         App.Browser = _browser;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sorvanto.Engine.Elements;
 using Sorvanto.Engine.Input;
+using Sorvanto.Engine.Media;
 using Sorvanto.Engine.Timing;
 
 namespace Sorvanto.Engine.Hosting.Headless;

@@ -130,7 +130,7 @@ public class AnimatorTests
     [Fact]
     public void Starting_in_a_host_registers_with_the_hosts_runner()
     {
-        var host = QuietBackend.Host(new Sorvanto.Engine.Timing.ManualClock());
+        var host = new Sorvanto.Engine.Hosting.Headless.HeadlessHost();
         var animator = host.Root.Add(new Element("a")).AddComponent<Animator>().AddState("Idle", new Still());
         animator.Start();
         animator.Start();

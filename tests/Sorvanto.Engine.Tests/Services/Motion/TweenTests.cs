@@ -1,3 +1,4 @@
+using Sorvanto.Engine.Hosting.Headless;
 using System.Numerics;
 using Sorvanto.Engine.Elements;
 using Sorvanto.Engine.Hosting;
@@ -5,17 +6,18 @@ using Sorvanto.Engine.Logging;
 using Sorvanto.Engine.Motion;
 using Sorvanto.Engine.Timing;
 
+using Sorvanto.Engine.Tests.Support;
+
 namespace Sorvanto.Engine.Tests.Services.Motion;
 
 public class TweenTests
 {
-    private readonly ManualClock _real = new();
-    private readonly GameHost _host;
+    private readonly HeadlessHost _host = new();
     private readonly Element _element;
+    private ManualClock RealClock => _host.ManualClock;
 
     public TweenTests()
     {
-        _host = QuietBackend.Host(_real);
         _element = _host.Root.Add(new Element("card"));
     }
 
@@ -25,7 +27,7 @@ public class TweenTests
     {
         for (int i = 0; i < count; i++)
         {
-            _real.Advance(seconds);
+            RealClock.Advance(seconds);
             _host.Clock.Tick();
             Runner.Update();
         }

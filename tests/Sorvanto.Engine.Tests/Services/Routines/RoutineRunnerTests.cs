@@ -3,6 +3,8 @@ using Sorvanto.Engine.Elements;
 using Sorvanto.Engine.Logging;
 using Sorvanto.Engine.Routines;
 
+using Sorvanto.Engine.Tests.Support;
+
 namespace Sorvanto.Engine.Tests.Services.Routines;
 
 public class RoutineRunnerTests

@@ -2,6 +2,8 @@ using Sorvanto.Engine.Elements;
 using Sorvanto.Engine.Logging;
 using Sorvanto.Engine.Routines;
 
+using Sorvanto.Engine.Tests.Support;
+
 namespace Sorvanto.Engine.Tests.Services.Routines;
 
 public class SchedulerTests

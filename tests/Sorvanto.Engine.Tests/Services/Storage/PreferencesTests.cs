@@ -1,6 +1,8 @@
 using Sorvanto.Engine.Logging;
 using Sorvanto.Engine.Storage;
 
+using Sorvanto.Engine.Tests.Support;
+
 namespace Sorvanto.Engine.Tests.Services.Storage;
 
 public class PreferencesTests : IDisposable

@@ -2,6 +2,8 @@ using Sorvanto.Engine.Logging;
 using Sorvanto.Engine.Storage;
 using Sorvanto.Engine.Text;
 
+using Sorvanto.Engine.Tests.Support;
+
 namespace Sorvanto.Engine.Tests.Services.Text;
 
 public class LocalizationTests : IDisposable

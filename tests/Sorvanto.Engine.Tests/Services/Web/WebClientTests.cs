@@ -6,6 +6,8 @@ using Sorvanto.Engine.Routines;
 using Sorvanto.Engine.Timing;
 using Sorvanto.Engine.Web;
 
+using Sorvanto.Engine.Tests.Support;
+
 namespace Sorvanto.Engine.Tests.Services.Web;
 
 public class WebClientTests(LoopbackServer server) : IClassFixture<LoopbackServer>
