@@ -15,6 +15,6 @@ internal sealed class PictureSet(ContentStore store)
     public async Task ReloadAsync(CancellationToken cancel)
     {
         var pictures = await store.PicturesAsync(cancel);
-        _pictures = pictures.ToFrozenDictionary(p => p.Name, p => CachedAnswer.Of(p.Bytes, p.ContentType), StringComparer.Ordinal);
+        _pictures = pictures.ToFrozenDictionary(p => p.Name, p => CachedAnswer.File(p.Bytes, p.ContentType), StringComparer.Ordinal);
     }
 }

@@ -101,6 +101,26 @@ public class ContentEndpointTests(SharedServices services) : IClassFixture<Share
         Assert.Empty(await second.Content.ReadAsByteArrayAsync());
     }
 
+    [Fact]
+    public async Task A_caller_accepting_gzip_gets_the_same_answer_compressed()
+    {
+        var service = await services.For(StoreKind.Sqlite);
+        var form = new FormUrlEncodedContent([new("app", Fixtures.App), new("language", "English")]);
+        using var plain = await service.Client.PostAsync(Paths.Challenges, form);
+        using var request = new HttpRequestMessage(HttpMethod.Post, Paths.Challenges) { Content = form };
+        request.Headers.AcceptEncoding.Add(new StringWithQualityHeaderValue("gzip"));
+
+        using var compressed = await service.Client.SendAsync(request);
+
+        Assert.Equal(["gzip"], compressed.Content.Headers.ContentEncoding);
+        Assert.Contains("Accept-Encoding", compressed.Headers.Vary);
+        Assert.NotEqual(plain.Headers.ETag, compressed.Headers.ETag);
+        await using var unzip = new System.IO.Compression.GZipStream(await compressed.Content.ReadAsStreamAsync(),
+            System.IO.Compression.CompressionMode.Decompress);
+        using var reader = new StreamReader(unzip);
+        Assert.Equal(await plain.Content.ReadAsStringAsync(), await reader.ReadToEndAsync());
+    }
+
     [Theory]
     [MemberData(nameof(Stores.Both), MemberType = typeof(Stores))]
     public async Task Pictures_are_served_with_type_and_caching_headers(StoreKind kind)
