@@ -64,7 +64,7 @@ public static class ContentServiceHost
             form.ValueCountLimit = 64;
         });
         var app = builder.Build();
-        var parts = new ServiceParts(options, app.Services.GetRequiredService<ILoggerFactory>(), TimeProvider.System);
+        var parts = new ServiceParts(options, app.Services.GetRequiredService<ILoggerFactory>());
         try
         {
             await parts.PrepareAsync(cancel);
