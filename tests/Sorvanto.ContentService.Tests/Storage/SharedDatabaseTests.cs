@@ -21,10 +21,8 @@ public class SharedDatabaseTests
         {
             using var first = new HttpClient { BaseAddress = instances[0].BaseUri };
             using var last = new HttpClient { BaseAddress = instances[^1].BaseUri };
-            var id = await (await first.PostAsync(Paths.OwnInsert,
-                new FormUrlEncodedContent([new("query", Statements.InsertOwnChallenge("English", Writer, "shared"))]))).Content.ReadAsStringAsync();
-            var listed = await (await last.PostAsync(Paths.OwnSelect,
-                new FormUrlEncodedContent([new("query", Statements.OwnChallenges(Writer, "English"))]))).Content.ReadAsStringAsync();
+            var (_, id) = await first.PostFormAsync(Paths.OwnInsert, ("query", Statements.InsertOwnChallenge("English", Writer, "shared")));
+            var (_, listed) = await last.PostFormAsync(Paths.OwnSelect, ("query", Statements.OwnChallenges(Writer, "English")));
 
             Assert.Contains($"\"id\":{id},", listed);
             Assert.Equal(["10"], await database.QueryAsync("SELECT COUNT(*) FROM Brovalin"));
@@ -46,15 +44,13 @@ public class SharedDatabaseTests
         readerOptions.Time = clock;
         await using var reader = await ContentServiceHost.StartAsync(readerOptions);
         using var client = new HttpClient { BaseAddress = reader.BaseUri };
-        async Task<string> LikesAsync() => await (await client.PostAsync(Paths.Challenges,
-            new FormUrlEncodedContent([new("app", Fixtures.App), new("language", "English")]))).Content.ReadAsStringAsync();
-        Assert.Contains("\"id\":100001,\"colortemp\":2,\"timer\":0,\"mode\":0,\"like\":0,", await LikesAsync());
+        Assert.Contains("\"id\":100001,\"colortemp\":2,\"timer\":0,\"mode\":0,\"like\":0,", await client.EnglishChallengesAsync());
 
         await voter.OkAsync(Paths.Vote, Statements.Vote(100001, like: true));
         clock.Advance(TimeSpan.FromSeconds(readerOptions.AnswerCacheSeconds - 1));
-        Assert.Contains("\"id\":100001,\"colortemp\":2,\"timer\":0,\"mode\":0,\"like\":0,", await LikesAsync());
+        Assert.Contains("\"id\":100001,\"colortemp\":2,\"timer\":0,\"mode\":0,\"like\":0,", await client.EnglishChallengesAsync());
 
         clock.Advance(TimeSpan.FromSeconds(2));
-        Assert.Contains("\"id\":100001,\"colortemp\":2,\"timer\":0,\"mode\":0,\"like\":1,", await LikesAsync());
+        Assert.Contains("\"id\":100001,\"colortemp\":2,\"timer\":0,\"mode\":0,\"like\":1,", await client.EnglishChallengesAsync());
     }
 }
