@@ -8,8 +8,6 @@ internal sealed class PictureSet(ContentStore store)
 {
     private FrozenDictionary<string, CachedAnswer> _pictures = FrozenDictionary<string, CachedAnswer>.Empty;
 
-    public int Count => _pictures.Count;
-
     public CachedAnswer? Find(string name) => _pictures.GetValueOrDefault(name);
 
     public async Task ReloadAsync(CancellationToken cancel)
