@@ -28,7 +28,15 @@ cleanup() {
   rm -rf "$work"
 }
 trap cleanup EXIT
-free_port() { python3 -c 'import socket; s=socket.socket(); s.bind(("127.0.0.1",0)); print(s.getsockname()[1])'; }
+free_port() { python3 -c 'import socket; s=socket.socket(); s.bind(("127.0.0.1",0)); print(s.getsockname()[1])' 2>/dev/null || echo $((20000 + RANDOM % 20000)); }
+urlencode() { # every byte that is not a letter or digit as %XX
+  local LC_ALL=C text=$1 i c out=""
+  for ((i = 0; i < ${#text}; i++)); do
+    c=${text:i:1}
+    case $c in [a-zA-Z0-9]) out+=$c ;; *) out+=$(printf '%%%02X' "'$c") ;; esac
+  done
+  printf '%s' "$out"
+}
 
 seed=src/Sorvanto.ContentService/Seed
 if [ ! -f "$seed/manifest.json" ]; then
@@ -83,8 +91,7 @@ for i in $(seq 1 20); do
   curl -sf -X POST --data-urlencode "query=INSERT INTO \`BVFromUser\` (\`language\`,\`user\`,\`onn\`,\`content\`) VALUES ('English','$writer','1','<b>{Player1}</b> sings a song of their choice, number $i');" \
     "$base/KWL/insertpostgetid.php" >/dev/null
 done
-select_form="query=$(python3 -c 'import sys,urllib.parse; print(urllib.parse.quote(sys.argv[1], safe=""))' \
-  "SELECT * FROM \`BVFromUser\` WHERE \`user\` = '$writer' AND \`language\` = 'English' AND \`onn\` = 1 ORDER BY RAND()")"
+select_form="query=$(urlencode "SELECT * FROM \`BVFromUser\` WHERE \`user\` = '$writer' AND \`language\` = 'English' AND \`onn\` = 1 ORDER BY RAND()")"
 
 run() { # name, label, url, [form body], [extra wrk arguments…]
   local name=$1 label=$2 url=$3 body=${4:-}
