@@ -1,7 +1,17 @@
+using System.Data.Common;
 using Sorvanto.ContentService.Content;
 using Sorvanto.ContentService.Hosting;
 
 if (args.Length > 0 && args[0] == "import")
     return await ImportCommand.RunAsync(args[1..], Console.Out, Console.Error);
-await ContentServiceHost.RunAsync(args);
-return 0;
+try
+{
+    await ContentServiceHost.RunAsync(args);
+    return 0;
+}
+catch (Exception e) when (e is DbException or IOException or UnauthorizedAccessException or ArgumentException)
+{
+    // A store that cannot be opened is a setting to fix, not a crash to read.
+    await Console.Error.WriteLineAsync($"The content service could not start: {e.Message}");
+    return 2;
+}

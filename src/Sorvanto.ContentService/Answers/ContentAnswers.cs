@@ -17,7 +17,7 @@ internal sealed class ContentAnswers(ContentStore store, TimeProvider time, Time
         Challenges,
     }
 
-    private static readonly CachedAnswer EmptyArray = CachedAnswer.Of("[]"u8.ToArray(), AnswerJson.ContentType);
+    private static readonly CachedAnswer EmptyArray = CachedAnswer.Json("[]"u8.ToArray());
 
     // The game only ever sends a few distinct keys; the bound keeps strangers from growing the table.
     private const int MaxRememberedKeys = 256;
@@ -54,7 +54,7 @@ internal sealed class ContentAnswers(ContentStore store, TimeProvider time, Time
     private async Task<CachedAnswer> BuildAsync(Kind kind, string language, long generation, CancellationToken cancel)
     {
         var body = await BodyAsync(kind, language, cancel) ?? await BodyAsync(kind, LanguageNames.English, cancel) ?? "[]"u8.ToArray();
-        var answer = new CachedAnswer(body, AnswerJson.ContentType, generation, time.GetTimestamp());
+        var answer = CachedAnswer.Json(body, generation, time.GetTimestamp());
         // An answer built while a vote came in is served once but not kept.
         if (Volatile.Read(ref _generations[(int)kind]) == generation)
             _answers[(kind, language)] = answer;

@@ -8,13 +8,11 @@ internal sealed class PictureSet(ContentStore store)
 {
     private FrozenDictionary<string, CachedAnswer> _pictures = FrozenDictionary<string, CachedAnswer>.Empty;
 
-    public int Count => _pictures.Count;
-
     public CachedAnswer? Find(string name) => _pictures.GetValueOrDefault(name);
 
     public async Task ReloadAsync(CancellationToken cancel)
     {
         var pictures = await store.PicturesAsync(cancel);
-        _pictures = pictures.ToFrozenDictionary(p => p.Name, p => CachedAnswer.Of(p.Bytes, p.ContentType), StringComparer.Ordinal);
+        _pictures = pictures.ToFrozenDictionary(p => p.Name, p => CachedAnswer.File(p.Bytes, p.ContentType), StringComparer.Ordinal);
     }
 }

@@ -31,7 +31,7 @@ internal static class ImportCommand
             return BadPack;
         }
         var options = ContentServiceSettings.Read(args[1..]);
-        await using var parts = new ServiceParts(options, NullLoggerFactory.Instance, TimeProvider.System);
+        await using var parts = new ServiceParts(options, NullLoggerFactory.Instance);
         try
         {
             // Seeding first means a later start does not mistake the store for a fresh one and overwrite the pack.

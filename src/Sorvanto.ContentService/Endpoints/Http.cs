@@ -24,21 +24,36 @@ internal static class Http
             : throw new ProtocolException(StatusCodes.Status400BadRequest,
                 values.Count > 1 ? $"form field \"{name}\" is given more than once" : $"missing form field \"{name}\"");
 
-    /// <summary>Writes a kept answer, or 304 when the caller already holds these bytes.</summary>
+    /// <summary>Writes a kept answer (gzip when the caller takes it), or 304 when the caller already holds these bytes.</summary>
     public static Task AnswerAsync(HttpContext context, CachedAnswer answer, string? cacheControl = null)
     {
         var response = context.Response;
-        response.Headers.ETag = answer.ETag;
+        var gzip = answer.Gzip is not null && AcceptsGzip(context.Request);
+        var (body, etag) = gzip ? (answer.Gzip!, answer.GzipETag!) : (answer.Body, answer.ETag);
+        response.Headers.ETag = etag;
+        if (answer.Gzip is not null)
+            response.Headers.Vary = HeaderNames.AcceptEncoding;
         if (cacheControl is not null)
             response.Headers.CacheControl = cacheControl;
-        if (context.Request.Headers.IfNoneMatch == answer.ETag)
+        if (context.Request.Headers.IfNoneMatch == etag)
         {
             response.StatusCode = StatusCodes.Status304NotModified;
             return Task.CompletedTask;
         }
+        if (gzip)
+            response.Headers.ContentEncoding = "gzip";
         response.ContentType = answer.ContentType;
-        response.ContentLength = answer.Body.Length;
-        return response.Body.WriteAsync(answer.Body, context.RequestAborted).AsTask();
+        response.ContentLength = body.Length;
+        return response.Body.WriteAsync(body, context.RequestAborted).AsTask();
+    }
+
+    private static bool AcceptsGzip(HttpRequest request)
+    {
+        foreach (var value in request.Headers.AcceptEncoding)
+            if (value is not null && value.Contains("gzip", StringComparison.OrdinalIgnoreCase) &&
+                !value.Contains("gzip;q=0", StringComparison.OrdinalIgnoreCase))
+                return true;
+        return false;
     }
 
     public static Task TextAsync(HttpContext context, string text, int status = StatusCodes.Status200OK)

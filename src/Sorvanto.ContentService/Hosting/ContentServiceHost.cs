@@ -54,6 +54,8 @@ public static class ContentServiceHost
         builder.Services.Configure<KestrelServerOptions>(kestrel =>
         {
             kestrel.Limits.MaxRequestBodySize = options.MaxBodyBytes;
+            // A whole challenge answer (over 100 KB) fits the buffer, so a write never waits for the socket to drain.
+            kestrel.Limits.MaxResponseBufferSize = 4 * 1024 * 1024;
             kestrel.AddServerHeader = false;
         });
         builder.Services.Configure<FormOptions>(form =>
@@ -62,7 +64,7 @@ public static class ContentServiceHost
             form.ValueCountLimit = 64;
         });
         var app = builder.Build();
-        var parts = new ServiceParts(options, app.Services.GetRequiredService<ILoggerFactory>(), TimeProvider.System);
+        var parts = new ServiceParts(options, app.Services.GetRequiredService<ILoggerFactory>());
         try
         {
             await parts.PrepareAsync(cancel);

@@ -45,6 +45,9 @@ public sealed class ContentServiceOptions
     /// <summary>Where the embedded service's log lines go (none by default).</summary>
     public Action<ILoggingBuilder>? ConfigureLogging { get; set; }
 
+    /// <summary>The clock that ages kept answers; tests move it by hand.</summary>
+    internal TimeProvider Time { get; set; } = TimeProvider.System;
+
     internal string ResolvedDataFolder => DataFolder ?? Path.Combine(
         Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),
         "sorvanto", "content-service");

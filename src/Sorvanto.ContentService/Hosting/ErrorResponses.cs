@@ -48,7 +48,10 @@ internal sealed class ErrorResponses(ILogger log)
             return;
         }
         var status = context.Response.StatusCode;
-        log.Log(status >= 500 ? LogLevel.Error : status >= 400 ? LogLevel.Warning : LogLevel.Debug,
+        var level = status >= 500 ? LogLevel.Error : status >= 400 ? LogLevel.Warning : LogLevel.Debug;
+        if (!log.IsEnabled(level))
+            return;
+        log.Log(level,
             "{Method} {Path} -> {Status} in {Elapsed:0.0} ms", context.Request.Method, context.Request.Path, status,
             Stopwatch.GetElapsedTime(started).TotalMilliseconds);
     }

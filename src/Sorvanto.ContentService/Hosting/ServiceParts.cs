@@ -9,7 +9,7 @@ namespace Sorvanto.ContentService.Hosting;
 /// <summary>The parts one running service is made of, created from its options.</summary>
 internal sealed class ServiceParts : IAsyncDisposable
 {
-    public ServiceParts(ContentServiceOptions options, ILoggerFactory logs, TimeProvider time)
+    public ServiceParts(ContentServiceOptions options, ILoggerFactory logs)
     {
         Options = options;
         Log = logs.CreateLogger("Sorvanto.ContentService");
@@ -17,7 +17,7 @@ internal sealed class ServiceParts : IAsyncDisposable
         Store = new ContentStore(Dialect);
         Writer = new ContentWriter(Dialect);
         Statements = new StatementStore(Dialect);
-        Answers = new ContentAnswers(Store, time, TimeSpan.FromSeconds(options.AnswerCacheSeconds));
+        Answers = new ContentAnswers(Store, options.Time, TimeSpan.FromSeconds(options.AnswerCacheSeconds));
         Pictures = new PictureSet(Store);
         Recognizer = new StatementRecognizer(options.MaxStatementBytes);
     }

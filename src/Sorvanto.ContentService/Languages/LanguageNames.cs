@@ -16,8 +16,6 @@ public static class LanguageNames
         ("Portuguese", "pt-PT"), ("Romanian", "ro-RO"), ("Greek", "el-GR"), ("Croatian", "hr-HR"),
     ];
 
-    public static IEnumerable<string> Names => All.Select(l => l.Name);
-
     /// <summary>1-based position in the localization's order; 0 when the name is not a language name.</summary>
     public static int IndexOf(string name) => Array.FindIndex(All, l => l.Name == name) + 1;
 

@@ -9,8 +9,6 @@ internal sealed class ContentStore(StoreDialect dialect)
     public const string SeedVersionKey = "seed_version";
     private const string SchemaVersionKey = "schema_version";
 
-    public StoreDialect Dialect => dialect;
-
     /// <summary>Creates or migrates the schema; safe to run from several instances at once.</summary>
     public async Task EnsureSchemaAsync(CancellationToken cancel)
     {

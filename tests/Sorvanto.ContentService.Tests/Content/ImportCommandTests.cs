@@ -49,9 +49,7 @@ public class ImportCommandTests
         var ids = System.Text.Json.JsonDocument.Parse(await categories.Content.ReadAsStringAsync()).RootElement
             .EnumerateArray().Select(c => c.GetProperty("categoryId").GetInt32());
         Assert.Equal([0, 3, 7, 12], ids);
-        var challenges = await client.PostAsync(Paths.Challenges,
-            new FormUrlEncodedContent([new("app", Fixtures.App), new("language", "English")]));
-        var challengeIds = System.Text.Json.JsonDocument.Parse(await challenges.Content.ReadAsStringAsync()).RootElement
+        var challengeIds = System.Text.Json.JsonDocument.Parse(await client.EnglishChallengesAsync()).RootElement
             .EnumerateArray().Select(c => c.GetProperty("id").GetInt32());
         Assert.Equal([100001, 100002, 100003, 103001, 107001, 112001], challengeIds);
         Assert.Equal(System.Net.HttpStatusCode.OK, (await client.GetAsync("Brovalin/Sorvanto/icon_12.png")).StatusCode);

@@ -10,9 +10,7 @@ public class SeedTests
     private static async Task<Dictionary<int, (string Question, int Like)>> ChallengesAsync(RunningContentService service)
     {
         using var client = new HttpClient { BaseAddress = service.BaseUri };
-        using var response = await client.PostAsync(Paths.Challenges,
-            new FormUrlEncodedContent([new("app", Fixtures.App), new("language", "English")]));
-        var challenges = System.Text.Json.JsonDocument.Parse(await response.Content.ReadAsStringAsync()).RootElement;
+        var challenges = System.Text.Json.JsonDocument.Parse(await client.EnglishChallengesAsync()).RootElement;
         return challenges.EnumerateArray().ToDictionary(c => c.GetProperty("id").GetInt32(),
             c => (c.GetProperty("question").GetString()!, c.GetProperty("like").GetInt32()));
     }
@@ -29,7 +27,7 @@ public class SeedTests
         await using (var first = await ContentServiceHost.StartAsync(options))
         {
             using var client = new HttpClient { BaseAddress = first.BaseUri };
-            await client.PostAsync(Paths.Vote, new FormUrlEncodedContent([new("query", Statements.Vote(100001, like: true))]));
+            await client.PostFormAsync(Paths.Vote, ("query", Statements.Vote(100001, like: true)));
         }
         var english = Path.Combine(options.Seed, "challenges", "English", "0.jsonl");
         Rewrite(english, text => text.Replace("toasts", "hugs"));

@@ -101,6 +101,26 @@ public class ContentEndpointTests(SharedServices services) : IClassFixture<Share
         Assert.Empty(await second.Content.ReadAsByteArrayAsync());
     }
 
+    [Fact]
+    public async Task A_caller_accepting_gzip_gets_the_same_answer_compressed()
+    {
+        var service = await services.For(StoreKind.Sqlite);
+        var form = new FormUrlEncodedContent([new("app", Fixtures.App), new("language", "English")]);
+        using var plain = await service.Client.PostAsync(Paths.Challenges, form);
+        using var request = new HttpRequestMessage(HttpMethod.Post, Paths.Challenges) { Content = form };
+        request.Headers.AcceptEncoding.Add(new StringWithQualityHeaderValue("gzip"));
+
+        using var compressed = await service.Client.SendAsync(request);
+
+        Assert.Equal(["gzip"], compressed.Content.Headers.ContentEncoding);
+        Assert.Contains("Accept-Encoding", compressed.Headers.Vary);
+        Assert.NotEqual(plain.Headers.ETag, compressed.Headers.ETag);
+        await using var unzip = new System.IO.Compression.GZipStream(await compressed.Content.ReadAsStreamAsync(),
+            System.IO.Compression.CompressionMode.Decompress);
+        using var reader = new StreamReader(unzip);
+        Assert.Equal(await plain.Content.ReadAsStringAsync(), await reader.ReadToEndAsync());
+    }
+
     [Theory]
     [MemberData(nameof(Stores.Both), MemberType = typeof(Stores))]
     public async Task Pictures_are_served_with_type_and_caching_headers(StoreKind kind)
@@ -138,12 +158,13 @@ public class ContentEndpointTests(SharedServices services) : IClassFixture<Share
         Assert.Equal("text/plain", response.Content.Headers.ContentType?.MediaType);
     }
 
+    public static TheoryData<StoreKind, string> Methods => Stores.BothWith("GET", "POST");
+
     [Theory]
-    [InlineData("GET")]
-    [InlineData("POST")]
-    public async Task Geolocation_answers_a_local_caller_with_the_configured_place(string method)
+    [MemberData(nameof(Methods))]
+    public async Task Geolocation_answers_a_local_caller_with_the_configured_place(StoreKind kind, string method)
     {
-        var service = await services.For(StoreKind.Sqlite);
+        var service = await services.For(kind);
 
         using var response = await service.Client.SendAsync(
             new HttpRequestMessage(new HttpMethod(method), $"json/?key={service.Options.GeoKey}"));
@@ -153,15 +174,14 @@ public class ContentEndpointTests(SharedServices services) : IClassFixture<Share
             await response.Content.ReadAsStringAsync());
     }
 
+    public static TheoryData<StoreKind, string> WrongKeys =>
+        Stores.BothWith("json/", "json/?key=", "json/?key=SorvantoGeo2025", "json/?key=sorvantogeo2024", "json/?key=SorvantoGeo2024x");
+
     [Theory]
-    [InlineData("json/")]
-    [InlineData("json/?key=")]
-    [InlineData("json/?key=SorvantoGeo2025")]
-    [InlineData("json/?key=sorvantogeo2024")]
-    [InlineData("json/?key=SorvantoGeo2024x")]
-    public async Task Geolocation_refuses_a_wrong_or_missing_key(string path)
+    [MemberData(nameof(WrongKeys))]
+    public async Task Geolocation_refuses_a_wrong_or_missing_key(StoreKind kind, string path)
     {
-        var service = await services.For(StoreKind.Sqlite);
+        var service = await services.For(kind);
 
         using var response = await service.Client.PostAsync(path, null);
 
@@ -169,10 +189,11 @@ public class ContentEndpointTests(SharedServices services) : IClassFixture<Share
         Assert.Contains("key", await response.Content.ReadAsStringAsync());
     }
 
-    [Fact]
-    public async Task Support_page_is_readable_html_echoing_what_was_passed()
+    [Theory]
+    [MemberData(nameof(Stores.Both), MemberType = typeof(Stores))]
+    public async Task Support_page_is_readable_html_echoing_what_was_passed(StoreKind kind)
     {
-        var service = await services.For(StoreKind.Sqlite);
+        var service = await services.For(kind);
 
         using var response = await service.Client.GetAsync("support/new_ticket/English%20%3Cscript%3E/14/Pixel%207%20%20Linux%20%26%20co");
 

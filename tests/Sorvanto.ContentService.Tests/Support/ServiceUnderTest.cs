@@ -44,12 +44,8 @@ public sealed class ServiceUnderTest : IAsyncDisposable
         DataFolder = database.Folder,
     };
 
-    public async Task<(HttpStatusCode Status, string Text)> PostAsync(string path, params (string Name, string Value)[] fields)
-    {
-        using var content = new FormUrlEncodedContent(fields.Select(f => new KeyValuePair<string, string>(f.Name, f.Value)));
-        using var response = await Client.PostAsync(path, content);
-        return (response.StatusCode, await response.Content.ReadAsStringAsync());
-    }
+    public Task<(HttpStatusCode Status, string Text)> PostAsync(string path, params (string Name, string Value)[] fields) =>
+        Client.PostFormAsync(path, fields);
 
     public Task<(HttpStatusCode Status, string Text)> StatementAsync(string path, string query) =>
         PostAsync(path, ("query", query));

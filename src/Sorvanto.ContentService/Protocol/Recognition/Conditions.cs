@@ -34,26 +34,12 @@ internal sealed class Conditions(bool isWhereClause)
     public string String(string column) =>
         OptionalString(column) ?? throw Missing(column);
 
-    public string? OptionalString(string column)
-    {
-        if (OptionalValue(column) is not { } token)
-            return null;
-        if (token.Kind != TokenKind.String)
-            throw new StatementRejectedException($"`{column}` must be a string");
-        return token.Text;
-    }
+    public string? OptionalString(string column) => Take(column, TokenKind.String, "a string")?.Text;
 
     public int Integer(string column) =>
         OptionalInteger(column) ?? throw Missing(column);
 
-    public int? OptionalInteger(string column)
-    {
-        if (OptionalValue(column) is not { } token)
-            return null;
-        if (token.Kind != TokenKind.Integer)
-            throw new StatementRejectedException($"`{column}` must be a number");
-        return token.Number;
-    }
+    public int? OptionalInteger(string column) => Take(column, TokenKind.Integer, "a number")?.Number;
 
     /// <summary>A 0 or 1 flag, written as '0'/'1' by the builders or as a bare number.</summary>
     public int Flag(string column) => OptionalFlag(column) ?? throw Missing(column);
@@ -66,9 +52,16 @@ internal sealed class Conditions(bool isWhereClause)
         _ => throw new StatementRejectedException($"`{column}` must be 0 or 1"),
     };
 
+    private Token? Take(string column, TokenKind kind, string what)
+    {
+        if (OptionalValue(column) is not { } token)
+            return null;
+        return token.Kind == kind ? token : throw new StatementRejectedException($"`{column}` must be {what}");
+    }
+
     public bool Has(string column) => _values.ContainsKey(column);
 
-    public Token? OptionalValue(string column) =>
+    private Token? OptionalValue(string column) =>
         _values.Remove(column, out var token) ? token : null;
 
     public void RequireNoOthers()

@@ -1,0 +1,56 @@
+using Sorvanto.ContentService.Hosting;
+using Sorvanto.ContentService.Protocol;
+using Sorvanto.ContentService.Tests.Endpoints;
+using Sorvanto.ContentService.Tests.Support;
+
+namespace Sorvanto.ContentService.Tests.Storage;
+
+/// <summary>Several service instances over one database, as deployments on PostgreSQL run them.</summary>
+public class SharedDatabaseTests
+{
+    private const string Writer = "0123456780123456780";
+
+    [Theory]
+    [MemberData(nameof(Stores.Both), MemberType = typeof(Stores))]
+    public async Task Instances_started_together_share_one_schema_and_one_seed(StoreKind kind)
+    {
+        await using var database = await TestDatabase.CreateAsync(kind);
+
+        var instances = await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => ContentServiceHost.StartAsync(ServiceUnderTest.OptionsFor(database))));
+        try
+        {
+            using var first = new HttpClient { BaseAddress = instances[0].BaseUri };
+            using var last = new HttpClient { BaseAddress = instances[^1].BaseUri };
+            var (_, id) = await first.PostFormAsync(Paths.OwnInsert, ("query", Statements.InsertOwnChallenge("English", Writer, "shared")));
+            var (_, listed) = await last.PostFormAsync(Paths.OwnSelect, ("query", Statements.OwnChallenges(Writer, "English")));
+
+            Assert.Contains($"\"id\":{id},", listed);
+            Assert.Equal(["10"], await database.QueryAsync("SELECT COUNT(*) FROM Brovalin"));
+        }
+        finally
+        {
+            foreach (var instance in instances)
+                await instance.DisposeAsync();
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores.Both), MemberType = typeof(Stores))]
+    public async Task A_vote_on_one_instance_shows_on_another_once_its_kept_answer_is_too_old(StoreKind kind)
+    {
+        await using var voter = await ServiceUnderTest.StartAsync(kind);
+        var clock = new ManualTime();
+        var readerOptions = ServiceUnderTest.OptionsFor(voter.Database);
+        readerOptions.Time = clock;
+        await using var reader = await ContentServiceHost.StartAsync(readerOptions);
+        using var client = new HttpClient { BaseAddress = reader.BaseUri };
+        Assert.Contains("\"id\":100001,\"colortemp\":2,\"timer\":0,\"mode\":0,\"like\":0,", await client.EnglishChallengesAsync());
+
+        await voter.OkAsync(Paths.Vote, Statements.Vote(100001, like: true));
+        clock.Advance(TimeSpan.FromSeconds(readerOptions.AnswerCacheSeconds - 1));
+        Assert.Contains("\"id\":100001,\"colortemp\":2,\"timer\":0,\"mode\":0,\"like\":0,", await client.EnglishChallengesAsync());
+
+        clock.Advance(TimeSpan.FromSeconds(2));
+        Assert.Contains("\"id\":100001,\"colortemp\":2,\"timer\":0,\"mode\":0,\"like\":1,", await client.EnglishChallengesAsync());
+    }
+}
