@@ -1,0 +1,58 @@
+using Sorvanto.Engine.Hosting;
+using Sorvanto.Engine.Raylib.Window;
+using Sorvanto.Window.Tests.Infrastructure;
+using Sorvanto.Window.Tests.Scenes;
+using static Raylib_cs.Raylib;
+
+namespace Sorvanto.Window.Tests.Backend;
+
+[Collection(WindowCollection.Name)]
+public sealed class WindowTests(WindowFixture window)
+{
+    [Theory]
+    [InlineData(Orientation.Landscape)]
+    [InlineData(Orientation.Portrait)]
+    public void Orientation_resizes_the_window_to_its_shape_within_the_monitor(Orientation orientation)
+    {
+        window.Run(raylib =>
+        {
+            // Start from the other orientation so that the change is real.
+            raylib.Window.SetOrientation(orientation == Orientation.Portrait ? Orientation.Landscape : Orientation.Portrait);
+            raylib.Window.SetOrientation(orientation);
+            int monitor = GetCurrentMonitor();
+            var expected = WindowSizing.For(orientation, 1280, 720, GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+            WindowFixture.PumpUntil(() => GetRenderWidth() == expected.Width && GetRenderHeight() == expected.Height, $"a {orientation} window");
+            Assert.Equal(expected, (raylib.Window.Width, raylib.Window.Height));
+            Assert.Equal(orientation == Orientation.Portrait, raylib.Window.Height > raylib.Window.Width);
+        });
+    }
+
+    [Fact]
+    public void Escape_does_not_close_the_window()
+    {
+        window.Run(raylib => Assert.False(raylib.Window.CloseRequested));
+    }
+
+    [Fact]
+    public void A_screenshot_taken_between_frames_writes_the_last_frame()
+    {
+        window.Resize(640, 360);
+        var path = Artifacts.PathFor("screenshot-between-frames.png");
+        File.Delete(path);
+        window.Run(raylib =>
+        {
+            raylib.Renderer.BeginFrame(Orientation.Landscape.CanvasSize(), Scene.Teal);
+            raylib.Renderer.EndFrame();
+            raylib.Window.SaveScreenshot(path);
+        });
+        var png = Png.Load(path);
+        Assert.Equal((640, 360), (png.Width, png.Height));
+        Colors.AssertNear(Scene.Teal, png[320, 180]);
+    }
+
+    [Fact]
+    public void A_screenshot_must_be_a_png()
+    {
+        window.Run(raylib => Assert.Throws<ArgumentException>(() => raylib.Window.SaveScreenshot(Artifacts.PathFor("picture.bmp"))));
+    }
+}
