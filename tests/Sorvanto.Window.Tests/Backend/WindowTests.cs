@@ -28,6 +28,29 @@ public sealed class WindowTests(WindowFixture window)
     }
 
     [Fact]
+    public void Full_screen_covers_the_monitor_keeps_its_size_on_orientation_changes_and_gives_the_window_back()
+    {
+        window.Resize(640, 360);
+        window.Run(raylib =>
+        {
+            int monitor = GetCurrentMonitor();
+            int mw = GetMonitorWidth(monitor), mh = GetMonitorHeight(monitor);
+            raylib.Window.ToggleFullscreen();
+            try
+            {
+                WindowFixture.PumpUntil(() => GetRenderWidth() == mw && GetRenderHeight() == mh, "full screen");
+                Assert.True(raylib.Window.IsFullscreen);
+                raylib.Window.SetOrientation(raylib.Window.Orientation == Orientation.Portrait ? Orientation.Landscape : Orientation.Portrait);
+                WindowFixture.PumpUntil(() => true, "a frame");
+                Assert.Equal((mw, mh), (raylib.Window.Width, raylib.Window.Height));
+            }
+            finally { raylib.Window.ToggleFullscreen(); }
+            WindowFixture.PumpUntil(() => GetRenderWidth() == 640 && GetRenderHeight() == 360, "the window back");
+            Assert.False(raylib.Window.IsFullscreen);
+        });
+    }
+
+    [Fact]
     public void Escape_does_not_close_the_window()
     {
         window.Run(raylib => Assert.False(raylib.Window.CloseRequested));
