@@ -120,44 +120,51 @@ public sealed unsafe class RaylibRenderer : IRenderer
     public void FillRect(in RectF rect, Color color, float cornerRadius = 0f)
     {
         if (color.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
-        var r = ToRaylib(rect);
-        float roundness = Roundness(rect, cornerRadius);
-        if (roundness <= 0) DrawRectangleRec(r, ToRaylib(color));
-        else DrawRectangleRounded(r, roundness, CurveSegments.ForCorner(cornerRadius * _pixelsPerUnit), ToRaylib(color));
+        if (cornerRadius <= 0 && _axisAligned)
+        {
+            DrawRectangleRec(ToRaylib(rect), ToRaylib(color));
+            return;
+        }
+        Span<Vector2> points = stackalloc Vector2[ShapeOutline.MaxRoundedRectPoints];
+        Span<Vector2> normals = stackalloc Vector2[ShapeOutline.MaxRoundedRectPoints];
+        int n = ShapeOutline.RoundedRect(rect, cornerRadius, CornerSegments(cornerRadius), points, normals);
+        FringeTessellator.Fill(points[..n], normals[..n], rect.Center, Fringe, color);
     }
 
     public void FillRectGradient(in RectF rect, Color top, Color bottom)
     {
         if ((top.A == 0 && bottom.A == 0) || rect.Width <= 0 || rect.Height <= 0) return;
-        var shapes = GetShapesTexture();
-        var uv = GetShapesTextureRectangle();
-        float u = (uv.X + uv.Width / 2) / shapes.Width, v = (uv.Y + uv.Height / 2) / shapes.Height;
-        Rlgl.SetTexture(shapes.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Vertex(rect.X, rect.Y, u, v, top);
-        Vertex(rect.X, rect.Bottom, u, v, bottom);
-        Vertex(rect.Right, rect.Bottom, u, v, bottom);
-        Vertex(rect.Right, rect.Y, u, v, top);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        FringeTessellator.BeginShapes();
+        FringeTessellator.Vertex(rect.Position, top);
+        FringeTessellator.Vertex(new Vector2(rect.X, rect.Bottom), bottom);
+        FringeTessellator.Vertex(new Vector2(rect.Right, rect.Bottom), bottom);
+        FringeTessellator.Vertex(new Vector2(rect.Right, rect.Y), top);
+        FringeTessellator.EndShapes();
     }
 
     public void StrokeRect(in RectF rect, Color color, float thickness, float cornerRadius = 0f)
     {
         if (color.A == 0 || thickness <= 0 || rect.Width <= 0 || rect.Height <= 0) return;
-        // raylib strokes rounded outlines outwards; stroke an inset rectangle so the line stays inside.
+        // The line lies inside the rectangle; a line thicker than half the rectangle fills it.
+        thickness = MathF.Min(thickness, MathF.Min(rect.Width, rect.Height) / 2);
         var inner = rect.Inset(thickness, thickness, thickness, thickness);
-        if (inner.Width <= 0 || inner.Height <= 0) { FillRect(rect, color, cornerRadius); return; }
-        float innerRadius = MathF.Max(0, cornerRadius - thickness);
-        float roundness = Roundness(inner, innerRadius);
-        if (roundness <= 0) DrawRectangleLinesEx(ToRaylib(rect), thickness, ToRaylib(color));
-        else DrawRectangleRoundedLinesEx(ToRaylib(inner), roundness, CurveSegments.ForCorner(cornerRadius * _pixelsPerUnit), thickness, ToRaylib(color));
+        int segments = CornerSegments(cornerRadius);
+        Span<Vector2> outer = stackalloc Vector2[ShapeOutline.MaxRoundedRectPoints];
+        Span<Vector2> inside = stackalloc Vector2[ShapeOutline.MaxRoundedRectPoints];
+        Span<Vector2> normals = stackalloc Vector2[ShapeOutline.MaxRoundedRectPoints];
+        cornerRadius = MathF.Min(cornerRadius, MathF.Min(rect.Width, rect.Height) / 2);
+        int n = ShapeOutline.RoundedRect(rect, cornerRadius, segments, outer, normals);
+        ShapeOutline.RoundedRect(inner, MathF.Max(0, cornerRadius - thickness), segments, inside, normals);
+        FringeTessellator.Ring(outer[..n], inside[..n], normals[..n], thickness, Fringe, color);
     }
 
     public void FillCircle(Vector2 center, float radius, Color color)
     {
         if (color.A == 0 || radius <= 0) return;
-        DrawCircleSector(center, radius, 0, 360, CurveSegments.ForCircle(radius * _pixelsPerUnit), ToRaylib(color));
+        Span<Vector2> points = stackalloc Vector2[ShapeOutline.MaxCircleSegments];
+        Span<Vector2> normals = stackalloc Vector2[ShapeOutline.MaxCircleSegments];
+        int n = ShapeOutline.Circle(center, radius, CurveSegments.ForCircle(radius * _pixelsPerUnit), points, normals);
+        FringeTessellator.Fill(points[..n], normals[..n], center, Fringe, color);
     }
 
     public void DrawSprite(Sprite sprite, in RectF rect, Color tint, FillMethod fill = FillMethod.Horizontal, float fillAmount = 1f)
@@ -269,12 +276,11 @@ public sealed unsafe class RaylibRenderer : IRenderer
         BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
-    /// <summary>raylib's roundness: the corner radius as a share of half the shorter side.</summary>
-    private static float Roundness(in RectF rect, float cornerRadius)
-    {
-        if (cornerRadius <= 0) return 0;
-        return MathF.Min(1f, 2 * cornerRadius / MathF.Min(rect.Width, rect.Height));
-    }
+    /// <summary>One device pixel in the current element's units: the width of the anti-aliasing fade.</summary>
+    private float Fringe => _pixelsPerUnit > 0 ? 1f / _pixelsPerUnit : 1f;
+
+    private int CornerSegments(float cornerRadius) =>
+        cornerRadius > 0 ? Math.Min(ShapeOutline.MaxCornerSegments, CurveSegments.ForCorner(cornerRadius * _pixelsPerUnit)) : 1;
 
     private static Rectangle ToRaylib(in RectF r) => new(r.X, r.Y, r.Width, r.Height);
     private static RlColor ToRaylib(Color c) => new(c.R, c.G, c.B, c.A);

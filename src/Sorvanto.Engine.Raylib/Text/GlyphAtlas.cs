@@ -44,14 +44,20 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         // Room around each glyph so that the smaller mipmap levels do not bleed into the neighbours.
         int padding = Math.Max(4, size / 12);
         GlyphInfo* glyphs;
-        fixed (byte* data = file)
-        fixed (int* cps = wanted)
-            glyphs = LoadFontData(data, file.Length, size, cps, wanted.Length, FontType.Default);
-        if (glyphs == null) throw new InvalidDataException($"raylib could not rasterise '{fontPath}'.");
-
         Rectangle* recs = null;
-        // Skyline packing (stb_rect_pack) handles glyphs taller than the font size, which row packing overlaps.
-        var atlas = GenImageFontAtlas(glyphs, &recs, wanted.Length, size, padding, 1);
+        Image atlas;
+        // raylib warns about every glyph taller than the font size (accents on capitals); skyline
+        // packing (stb_rect_pack) places those correctly, so the warnings are only noise.
+        SetTraceLogLevel(TraceLogLevel.Error);
+        try
+        {
+            fixed (byte* data = file)
+            fixed (int* cps = wanted)
+                glyphs = LoadFontData(data, file.Length, size, cps, wanted.Length, FontType.Default);
+            if (glyphs == null) throw new InvalidDataException($"raylib could not rasterise '{fontPath}'.");
+            atlas = GenImageFontAtlas(glyphs, &recs, wanted.Length, size, padding, 1);
+        }
+        finally { SetTraceLogLevel(TraceLogLevel.Warning); }
         try
         {
             if (atlas.Data == null || recs == null) throw new InvalidDataException($"raylib could not pack the glyphs of '{fontPath}'.");

@@ -99,3 +99,43 @@ public sealed class GeometryTests
         Assert.True(Sorvanto.Engine.Raylib.Drawing.CurveSegments.ForCorner(radius) >= 4);
     }
 }
+
+public sealed class ShapeOutlineTests
+{
+    [Theory]
+    [InlineData(0f, 1)]
+    [InlineData(20f, 6)]
+    [InlineData(500f, 16)]
+    public void Rounded_rectangle_points_lie_on_its_border_with_outward_normals(float radius, int segments)
+    {
+        var rect = new RectF(10, 20, 200, 100);
+        Span<Vector2> points = stackalloc Vector2[ShapeOutline.MaxRoundedRectPoints];
+        Span<Vector2> normals = stackalloc Vector2[ShapeOutline.MaxRoundedRectPoints];
+        int n = ShapeOutline.RoundedRect(rect, radius, segments, points, normals);
+        Assert.Equal(4 * (segments + 1), n);
+        float r = MathF.Min(radius, 50);
+        for (int i = 0; i < n; i++)
+        {
+            var p = points[i];
+            Assert.InRange(p.X, rect.X - 1e-3f, rect.Right + 1e-3f);
+            Assert.InRange(p.Y, rect.Y - 1e-3f, rect.Bottom + 1e-3f);
+            Assert.Equal(1f, normals[i].Length(), 4);
+            // Outward: stepping along the normal leaves the rectangle's centre behind.
+            Assert.True(Vector2.Dot(normals[i], p - rect.Center) > 0, $"Normal {i} points inwards.");
+            // On the rounded border: within r of the nearest corner centre's circle, or on a straight side.
+            var inner = rect.Inset(r, r, r, r);
+            var nearest = Vector2.Clamp(p, inner.Position, new Vector2(inner.Right, inner.Bottom));
+            Assert.Equal(r, Vector2.Distance(p, nearest), 2);
+        }
+    }
+
+    [Fact]
+    public void Circle_points_lie_on_the_circle()
+    {
+        Span<Vector2> points = stackalloc Vector2[ShapeOutline.MaxCircleSegments];
+        Span<Vector2> normals = stackalloc Vector2[ShapeOutline.MaxCircleSegments];
+        int n = ShapeOutline.Circle(new Vector2(5, 5), 30, 1000, points, normals);
+        Assert.Equal(ShapeOutline.MaxCircleSegments, n);
+        for (int i = 0; i < n; i++) Assert.Equal(30, Vector2.Distance(points[i], new Vector2(5, 5)), 3);
+    }
+}

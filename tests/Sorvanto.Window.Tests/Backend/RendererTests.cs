@@ -75,6 +75,11 @@ public sealed class RendererTests(WindowFixture window)
         }
 
         Colors.AssertNear(Scene.Ticker, Sample(Scene.BigCircle(canvas)), where: "the big circle");
+        // Its edge fades over a pixel instead of stepping from one colour to the other (looked at
+        // diagonally, where the edge cannot fall on pixel boundaries).
+        var edge = viewport.ToWindow(Scene.BigCircle(canvas) + new Vector2(Scene.BigCircleRadius, Scene.BigCircleRadius) / MathF.Sqrt(2));
+        var blends = png.Count(new RectF(edge.X - 3, edge.Y - 3, 7, 7), c => !Colors.Near(c, Scene.Ticker, 12) && !Colors.Near(c, Scene.Panel, 12));
+        Assert.True(blends > 0, "The circle's edge is not anti-aliased.");
         var outline = Scene.Outline(canvas);
         Colors.AssertNear(Scene.Stroke, Sample(new Vector2(outline.X + 2, outline.Center.Y)), 30, "the outline's left edge");
         Colors.AssertNear(Scene.Panel, Sample(new Vector2(outline.X + 20, outline.Center.Y)), where: "inside the outline");

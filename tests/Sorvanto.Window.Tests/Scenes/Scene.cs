@@ -53,6 +53,7 @@ public sealed class Scene(ITextMeasurer text, Sprite badge)
         * Matrix3x2.CreateRotation(RotationDegrees * MathF.PI / 180)
         * Matrix3x2.CreateTranslation(Card(5, canvas).Center + new Vector2(0, 30));
     // Card 6: circles and outlines.
+    public const float BigCircleRadius = 90;
     public static Vector2 BigCircle(Vector2 canvas) { var c = Card(6, canvas); return new Vector2(c.X + 120, c.Y + 170); }
     public static RectF Outline(Vector2 canvas) { var c = Card(6, canvas); return new RectF(c.X + 250, c.Y + 90, 160, 140); }
 
@@ -144,7 +145,7 @@ public sealed class Scene(ITextMeasurer text, Sprite badge)
     {
         var c = Card(6, canvas);
         Label(r, FontFace.TextBold, "circles, outlines", c.X + 24, c.Y + 28, 28, Ink);
-        r.FillCircle(BigCircle(canvas), 90, Ticker);
+        r.FillCircle(BigCircle(canvas), BigCircleRadius, Ticker);
         r.FillCircle(new Vector2(c.X + 180, c.Y + 300), 40, Stroke);
         r.FillCircle(new Vector2(c.X + 80, c.Y + 330), 14, Ink);
         r.StrokeRect(Outline(canvas), Stroke, 4);
