@@ -43,6 +43,7 @@ public sealed class RaylibBackend : IDisposable
 
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
+        // The monitor is only known once GLFW runs; the window is fitted to it right after.
         var initial = WindowSizing.For(options.Orientation, options.LongSide, options.ShortSide, 0, 0);
         InitWindow(initial.Width, initial.Height, options.Title);
         if (!IsWindowReady())
@@ -54,8 +55,7 @@ public sealed class RaylibBackend : IDisposable
 
         var capture = new ScreenCapture();
         var window = new RaylibWindow(capture, options.LongSide, options.ShortSide, options.Orientation);
-        var fitted = window.SizeFor(options.Orientation);
-        if (fitted != initial) SetWindowSize(fitted.Width, fitted.Height);
+        window.FitToMonitor();
         if (options.Fullscreen) window.ToggleFullscreen();
 
         var atlases = new GlyphAtlases(catalog);

@@ -28,7 +28,7 @@ public sealed class RaylibWindow : IWindow
     public bool IsActive => IsWindowFocused() && !IsWindowMinimized();
     public bool IsFullscreen => IsWindowState(ConfigFlags.BorderlessWindowMode) || IsWindowFullscreen();
 
-    /// <summary>The size a window of this orientation opens at on the current monitor.</summary>
+    /// <summary>The size a window of this orientation takes on the current monitor.</summary>
     internal (int Width, int Height) SizeFor(Orientation orientation)
     {
         int monitor = GetCurrentMonitor();
@@ -41,7 +41,13 @@ public sealed class RaylibWindow : IWindow
         Orientation = orientation;
         // Full screen and maximised windows keep their size; the canvas letterboxes instead.
         if (IsFullscreen || IsWindowMaximized()) return;
-        var (w, h) = SizeFor(orientation);
+        FitToMonitor();
+    }
+
+    /// <summary>Sizes the window for its orientation and centres it on its monitor.</summary>
+    internal void FitToMonitor()
+    {
+        var (w, h) = SizeFor(Orientation);
         SetWindowSize(w, h);
         int monitor = GetCurrentMonitor();
         var at = GetMonitorPosition(monitor);
