@@ -201,7 +201,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
         var face = _catalog.Resolve(font, ref codepoint);
         var atlas = _atlases[face];
         if (!atlas.TryGet(codepoint, out var source, out var offset)) return;
-        float k = size / atlas.BaseSize;
+        float k = size * _catalog.RasterSizePerEm(face) / atlas.BaseSize;
         float x = position.X + offset.X * k;
         // A borrowed glyph sits on the requested face's baseline.
         float y = position.Y + offset.Y * k + (_catalog.Baseline(font) - _catalog.Baseline(face)) * size;

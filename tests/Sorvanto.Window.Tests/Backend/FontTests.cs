@@ -9,14 +9,15 @@ public sealed class FontTests
     private static readonly string Fonts = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
 
     [Theory]
-    // DejaVu Sans: ascender 1901, descender -483; 'A' advances 1401 units, 'i' 569.
-    [InlineData(FontCatalog.TextFile, 'A', 1401f / 2384f)]
-    [InlineData(FontCatalog.TextFile, 'i', 569f / 2384f)]
+    // DejaVu Sans: 2048 units an em; 'A' advances 1401 units, 'i' 569.
+    [InlineData(FontCatalog.TextFile, 'A', 1401f / 2048f)]
+    [InlineData(FontCatalog.TextFile, 'i', 569f / 2048f)]
     public void Advances_come_from_the_font_tables(string file, int codepoint, float expected)
     {
         var metrics = TrueTypeMetrics.Load(Path.Combine(Fonts, file));
         Assert.Equal(expected, metrics.Advance(codepoint), 4);
-        Assert.Equal(2384, metrics.UnitsPerSize);
+        // Ascender 1901 and descender -483: raylib's pixel height of one em.
+        Assert.Equal(2384f / 2048f, metrics.RasterSizePerEm, 5);
     }
 
     [Theory]

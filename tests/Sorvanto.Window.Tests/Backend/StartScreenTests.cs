@@ -25,7 +25,7 @@ public sealed class StartScreenTests(WindowFixture window)
         var canvas = orientation.CanvasSize();
         Colors.AssertNear(StartScreenPainter.SkyTop, png.At(viewport.ToWindow(new Vector2(canvas.X / 2, 2))), 4, "the top of the sky");
         Colors.AssertNear(StartScreenPainter.SkyBottom, png.At(viewport.ToWindow(new Vector2(canvas.X / 2, canvas.Y - 2))), 4, "the bottom of the sky");
-        var titleBand = viewport.ToWindow(new RectF(0, canvas.Y * 0.46f - 150, canvas.X, 150));
+        var titleBand = viewport.ToWindow(new RectF(0, canvas.Y * 0.46f - 200, canvas.X, 200));
         Assert.True(png.Count(titleBand, Colors.Bright) > titleBand.Width * titleBand.Height * 0.05f, "The title is missing or tiny.");
     }
 }

@@ -25,11 +25,13 @@ public sealed class TextTests(WindowFixture window)
             var font = Raylib_cs.Raylib.LoadFontEx(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", file), size, codepoints, codepoints.Length);
             try
             {
+                // raylib's size is the ascender-to-descender height; ours is the em.
+                float em = size / FontCatalog.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts")).RasterSizePerEm(face);
                 for (int i = 0; i < font.GlyphCount; i++)
                 {
                     var glyph = font.Glyphs[i];
                     // raylib truncates advances to whole pixels at its size.
-                    Assert.InRange(raylib.Backend.TextMeasurer.Advance(face, glyph.Value, size), glyph.AdvanceX, glyph.AdvanceX + 1);
+                    Assert.InRange(raylib.Backend.TextMeasurer.Advance(face, glyph.Value, em), glyph.AdvanceX, glyph.AdvanceX + 1);
                 }
             }
             finally { Raylib_cs.Raylib.UnloadFont(font); }
@@ -53,8 +55,9 @@ public sealed class TextTests(WindowFixture window)
         int lowestInk = -1;
         for (int y = (int)top.Y; y < (int)(top.Y + size * 1.5f); y++)
             if (png.Count(new RectF(top.X - 10, y, size * 3, 1), c => c.R > 128) > 0) lowestInk = y;
-        // The ink's bottom edge; raylib keeps glyph offsets in whole pixels of the atlas size, hence the slack.
-        Assert.InRange(lowestInk + 1, baseline - 2, baseline + 2);
+        // The ink's bottom edge. raylib keeps glyph offsets in whole pixels of the atlas size and a
+        // magnified glyph's last row is soft, hence the slack; mixing up ems and raster sizes is 15 px off.
+        Assert.InRange(lowestInk + 1, baseline - 3, baseline + 2);
     }
 
     [Fact]

@@ -77,9 +77,9 @@ public sealed class Scene(ITextMeasurer text, Sprite badge)
         var c = Card(0, canvas);
         r.FillRectGradient(Banner(canvas), new Color(255, 110, 170), new Color(120, 60, 220));
         Label(r, FontFace.TextBold, "PARTY PACK", c.X + 48, c.Y + 48, 32, Ink);
-        Label(r, FontFace.Display, GreekCyrillic, c.X + 30, TitleBand(canvas).Y, 64, Ink);
-        Label(r, FontFace.Text, "Σπίτι · Дом · Ξένια", c.X + 32, c.Y + 300, 34, new Color(210, 196, 255));
-        Label(r, FontFace.Text, "Łódź, Şiş, Ärger", c.X + 32, c.Y + 350, 34, new Color(210, 196, 255));
+        Label(r, FontFace.Display, GreekCyrillic, c.X + 30, TitleBand(canvas).Y, 58, Ink);
+        Label(r, FontFace.Text, "Σπίτι · Дом · Ξένια", c.X + 32, c.Y + 300, 30, new Color(210, 196, 255));
+        Label(r, FontFace.Text, "Łódź, Şiş, Ärger", c.X + 32, c.Y + 350, 30, new Color(210, 196, 255));
     }
 
     private void PaintCategoryCard(IRenderer r, Vector2 canvas)
@@ -159,10 +159,10 @@ public sealed class Scene(ITextMeasurer text, Sprite badge)
         foreach (var (face, size, line) in new (FontFace, float, string)[]
         {
             (FontFace.Text, 28, "Zdrówko! Noroc, ș ț — 28"),
-            (FontFace.Text, 36, "Prost! Skål! Kippis! 36"),
-            (FontFace.TextBold, 40, "Будьмо! Γειά μας!"),
-            (FontFace.Text, 48, "Santé ¡Salud! 5 €"),
-            (FontFace.Display, 64, "Sorvanto"),
+            (FontFace.Text, 32, "Prost! Skål! Kippis! 32"),
+            (FontFace.TextBold, 34, "Будьмо! Γειά μας!"),
+            (FontFace.Text, 40, "Santé ¡Salud! 5 €"),
+            (FontFace.Display, 60, "Sorvanto"),
         })
         {
             Label(r, face, line, c.X + 24, y, size, Ink);
