@@ -21,7 +21,11 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     private const int MaxClipDepth = 32;
 
+    /// <summary>Text drawn this much larger than the bitmap atlas switches to the distance fields.</summary>
+    private const float DistanceFieldFrom = 1.3f;
+
     private readonly GlyphAtlases _atlases;
+    private readonly SdfGlyphs _sdf;
     private readonly FontCatalog _catalog;
     private readonly ScreenCapture _capture;
     private readonly RectF[] _clips = new RectF[MaxClipDepth];
@@ -33,10 +37,12 @@ public sealed unsafe class RaylibRenderer : IRenderer
     private float _pixelsPerUnit = 1f;
     private bool _axisAligned = true;
     private bool _inFrame;
+    private bool _sdfShaderOn;
 
-    internal RaylibRenderer(GlyphAtlases atlases, ScreenCapture capture)
+    internal RaylibRenderer(GlyphAtlases atlases, SdfGlyphs sdf, ScreenCapture capture)
     {
         _atlases = atlases;
+        _sdf = sdf;
         _catalog = atlases.Catalog;
         _capture = capture;
     }
@@ -47,6 +53,9 @@ public sealed unsafe class RaylibRenderer : IRenderer
     /// <summary>The pixel size the glyph atlases are rasterised at now.</summary>
     public int GlyphAtlasSize => _atlases.Size;
 
+    /// <summary>Whether big text is drawn from distance fields yet (they are built in the background).</summary>
+    public bool DistanceFieldsReady => _sdf.Ready;
+
     public void BeginFrame(Vector2 canvasSize, Color clear)
     {
         if (_inFrame) throw new InvalidOperationException("BeginFrame called twice without EndFrame.");
@@ -55,6 +64,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
         _dpi = dpi.X > 0 ? dpi.X : 1f;
         // A minimised window has no scale worth rebuilding the atlases for.
         if (_viewport.Scale > 0) _atlases.Track(_viewport.Scale * _dpi);
+        _sdf.Poll();
 
         BeginDrawing();
         _inFrame = true;
@@ -73,6 +83,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
         if (!_inFrame) throw new InvalidOperationException("EndFrame called without BeginFrame.");
         if (_clipDepth > 0) EndScissorMode();
         _clipDepth = 0;
+        Plain();
         Rlgl.LoadIdentity();
         DrawBars();
         Rlgl.PopMatrix();
@@ -120,6 +131,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
     public void FillRect(in RectF rect, Color color, float cornerRadius = 0f)
     {
         if (color.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
+        Plain();
         if (cornerRadius <= 0 && _axisAligned)
         {
             DrawRectangleRec(ToRaylib(rect), ToRaylib(color));
@@ -134,6 +146,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
     public void FillRectGradient(in RectF rect, Color top, Color bottom)
     {
         if ((top.A == 0 && bottom.A == 0) || rect.Width <= 0 || rect.Height <= 0) return;
+        Plain();
         FringeTessellator.BeginShapes();
         FringeTessellator.Vertex(rect.Position, top);
         FringeTessellator.Vertex(new Vector2(rect.X, rect.Bottom), bottom);
@@ -145,6 +158,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
     public void StrokeRect(in RectF rect, Color color, float thickness, float cornerRadius = 0f)
     {
         if (color.A == 0 || thickness <= 0 || rect.Width <= 0 || rect.Height <= 0) return;
+        Plain();
         // The line lies inside the rectangle; a line thicker than half the rectangle fills it.
         thickness = MathF.Min(thickness, MathF.Min(rect.Width, rect.Height) / 2);
         var inner = rect.Inset(thickness, thickness, thickness, thickness);
@@ -161,6 +175,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
     public void FillCircle(Vector2 center, float radius, Color color)
     {
         if (color.A == 0 || radius <= 0) return;
+        Plain();
         Span<Vector2> points = stackalloc Vector2[ShapeOutline.MaxCircleSegments];
         Span<Vector2> normals = stackalloc Vector2[ShapeOutline.MaxCircleSegments];
         int n = ShapeOutline.Circle(center, radius, CurveSegments.ForCircle(radius * _pixelsPerUnit), points, normals);
@@ -170,6 +185,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
     public void DrawSprite(Sprite sprite, in RectF rect, Color tint, FillMethod fill = FillMethod.Horizontal, float fillAmount = 1f)
     {
         if (tint.A == 0 || !(fillAmount > 0) || rect.Width == 0 || rect.Height == 0) return;
+        Plain();
         float amount = MathF.Min(fillAmount, 1f);
         var texture = new Texture2D { Id = (uint)sprite.Texture.Id, Width = sprite.Texture.Width, Height = sprite.Texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var src = sprite.Source;
@@ -200,8 +216,12 @@ public sealed unsafe class RaylibRenderer : IRenderer
         if (color.A == 0 || size <= 0) return;
         var face = _catalog.Resolve(font, ref codepoint);
         var atlas = _atlases[face];
+        float raster = size * _catalog.RasterSizePerEm(face);
+        bool large = _sdf.Ready && raster * _pixelsPerUnit > atlas.BaseSize * DistanceFieldFrom;
+        if (large) atlas = _sdf[face];
         if (!atlas.TryGet(codepoint, out var source, out var offset)) return;
-        float k = size * _catalog.RasterSizePerEm(face) / atlas.BaseSize;
+        if (large) DistanceField(); else Plain();
+        float k = raster / atlas.BaseSize;
         float x = position.X + offset.X * k;
         // A borrowed glyph sits on the requested face's baseline.
         float y = position.Y + offset.Y * k + (_catalog.Baseline(font) - _catalog.Baseline(face)) * size;
@@ -211,6 +231,21 @@ public sealed unsafe class RaylibRenderer : IRenderer
             y = SnapToPixel(y, _localToWindow.M22, _localToWindow.M32);
         }
         DrawTexturePro(atlas.Texture, source, new Rectangle(x, y, source.Width * k, source.Height * k), Vector2.Zero, 0, ToRaylib(color));
+    }
+
+    /// <summary>Back to raylib's own shader; switching flushes the batch, so it happens only on a change.</summary>
+    private void Plain()
+    {
+        if (!_sdfShaderOn) return;
+        EndShaderMode();
+        _sdfShaderOn = false;
+    }
+
+    private void DistanceField()
+    {
+        if (_sdfShaderOn) return;
+        BeginShaderMode(_sdf.Shader);
+        _sdfShaderOn = true;
     }
 
     /// <summary>Moves a local coordinate so that it lands on a whole device pixel: glyph edges stay crisp.</summary>

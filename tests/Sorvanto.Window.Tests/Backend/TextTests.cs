@@ -60,6 +60,27 @@ public sealed class TextTests(WindowFixture window)
         Assert.InRange(lowestInk + 1, baseline - 3, baseline + 2);
     }
 
+    [Theory]
+    [InlineData(FontFace.Text, 500)]
+    [InlineData(FontFace.Display, 300)]
+    public void Big_text_keeps_sharp_edges(FontFace face, float size)
+    {
+        window.Resize(1920, 1080);
+        var top = new Vector2(200, 100);
+        var png = window.Capture($"text-big-{face}-{size}".ToLowerInvariant(), Orientation.Landscape, (raylib, r, canvas) =>
+        {
+            r.FillRect(new RectF(0, 0, canvas.X, canvas.Y), Black);
+            TextLine.Draw(r, raylib.Backend.TextMeasurer, face, "Il", top, size, Color.White);
+        });
+        // A row through the stems: every edge fades from black to white within two pixels.
+        float baseline = top.Y + FontCatalog.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts")).Baseline(face) * size;
+        var row = new RectF(top.X - 20, baseline - size * 0.3f, size, 1);
+        int soft = png.Count(row, c => c.R is > 30 and < 225);
+        int stems = png.Count(row, c => c.R >= 225);
+        Assert.True(stems > size * 0.1f, "The letters are missing.");
+        Assert.InRange(soft, 0, 8);
+    }
+
     [Fact]
     public void A_letter_the_display_face_lacks_is_drawn_and_measured_from_the_bold_face()
     {
