@@ -38,6 +38,14 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal("https://store.example", s.Get("Store:Url"));
     }
 
+    [Fact]
+    public void A_nested_setting_reads_the_same_from_the_file_and_the_environment()
+    {
+        var json = """{ "Push": { "AppId": "from-file" } }""";
+        Assert.Equal("from-file", Load([], json: json).Settings!.Get("Push:AppId"));
+        Assert.Equal("from-env", Load([], new Hashtable { ["SORVANTO_PUSH__APP_ID"] = "from-env" }, json).Settings!.Get("Push:AppId"));
+    }
+
     [Theory]
     [InlineData(new[] { "--server", "https://content.example/api/" }, "server", "https://content.example/api/")]
     [InlineData(new[] { "--server=http://127.0.0.1:5000" }, "server", "http://127.0.0.1:5000/")]
