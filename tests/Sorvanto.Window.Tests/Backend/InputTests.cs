@@ -71,6 +71,18 @@ public sealed class InputTests(WindowFixture window)
     }
 
     [Fact]
+    public void Escape_is_the_back_key_and_leaves_the_window_open()
+    {
+        window.Resize(640, 360);
+        var frame = new InputFrame();
+        var at = window.Run(raylib => GetWindowPosition());
+        XDoTool("mousemove", ((int)at.X + 60).ToString(), ((int)at.Y + 60).ToString());
+        XDoTool("key", "Escape");
+        Assert.True(window.Run(r => PollUntil(r, frame, f => f.KeysPressed.Contains(Key.Escape))), "Escape was not reported.");
+        window.Run(raylib => Assert.False(raylib.Window.CloseRequested));
+    }
+
+    [Fact]
     public void F11_switches_full_screen_and_back()
     {
         window.Resize(640, 360);

@@ -51,12 +51,6 @@ public sealed class WindowTests(WindowFixture window)
     }
 
     [Fact]
-    public void Escape_does_not_close_the_window()
-    {
-        window.Run(raylib => Assert.False(raylib.Window.CloseRequested));
-    }
-
-    [Fact]
     public void A_screenshot_taken_between_frames_writes_the_last_frame()
     {
         window.Resize(640, 360);
