@@ -44,7 +44,8 @@ public sealed class RaylibBackend : IDisposable
         var catalog = FontCatalog.Load(options.FontDirectory);
 
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
+        // No multisampling: shapes bring their own anti-aliasing, so every driver shows the same picture.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
         // The monitor is only known once GLFW runs; the window is fitted to it right after.
         var initial = WindowSizing.For(options.Orientation, options.LongSide, options.ShortSide, 0, 0);
         InitWindow(initial.Width, initial.Height, options.Title);
@@ -52,6 +53,19 @@ public sealed class RaylibBackend : IDisposable
             throw new InvalidOperationException("raylib could not open a window: is there a display (DISPLAY or WAYLAND_DISPLAY)?");
         // From here on raylib only chatters (a warning for every tall glyph); failures are reported by us.
         SetTraceLogLevel(TraceLogLevel.Error);
+        try
+        {
+            return Assemble(options, catalog);
+        }
+        catch
+        {
+            CloseWindow();
+            throw;
+        }
+    }
+
+    private static RaylibBackend Assemble(RaylibBackendOptions options, FontCatalog catalog)
+    {
         // Escape is the game's back key, not a way out.
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(options.TargetFps);
