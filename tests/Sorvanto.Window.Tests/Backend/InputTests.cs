@@ -14,11 +14,7 @@ public sealed class InputTests(WindowFixture window)
     [Fact]
     public void Keys_typing_mouse_and_wheel_reach_the_input_frame()
     {
-        window.Resize(640, 360);
-        var frame = new InputFrame();
-        var at = window.Run(raylib => GetWindowPosition());
-        // Without a window manager the keyboard follows the pointer, so the pointer goes in first.
-        XDoTool("mousemove", ((int)at.X + 120).ToString(), ((int)at.Y + 80).ToString());
+        var frame = PointerInWindow(120, 80);
         Assert.True(window.Run(r => PollUntil(r, frame, f => Vector2.Distance(f.MouseWindowPosition, new Vector2(120, 80)) < 1.5f)),
             $"The mouse is at {frame.MouseWindowPosition}, not (120, 80).");
 
@@ -49,10 +45,7 @@ public sealed class InputTests(WindowFixture window)
     [Fact]
     public void Control_V_pastes_the_clipboard_text()
     {
-        window.Resize(640, 360);
-        var frame = new InputFrame();
-        var at = window.Run(raylib => GetWindowPosition());
-        XDoTool("mousemove", ((int)at.X + 60).ToString(), ((int)at.Y + 60).ToString());
+        var frame = PointerInWindow(60, 60);
         const string text = "Zdrówko, Γειά μας!";
         // xclip owns the clipboard while it runs, as a text editor would after a copy.
         using var owner = Process.Start(new ProcessStartInfo("xclip", ["-selection", "clipboard", "-quiet"]) { RedirectStandardInput = true, RedirectStandardError = true })
@@ -73,10 +66,7 @@ public sealed class InputTests(WindowFixture window)
     [Fact]
     public void Escape_is_the_back_key_and_leaves_the_window_open()
     {
-        window.Resize(640, 360);
-        var frame = new InputFrame();
-        var at = window.Run(raylib => GetWindowPosition());
-        XDoTool("mousemove", ((int)at.X + 60).ToString(), ((int)at.Y + 60).ToString());
+        var frame = PointerInWindow(60, 60);
         XDoTool("key", "Escape");
         Assert.True(window.Run(r => PollUntil(r, frame, f => f.KeysPressed.Contains(Key.Escape))), "Escape was not reported.");
         window.Run(raylib => Assert.False(raylib.Window.CloseRequested));
@@ -85,16 +75,26 @@ public sealed class InputTests(WindowFixture window)
     [Fact]
     public void F11_switches_full_screen_and_back()
     {
-        window.Resize(640, 360);
-        var frame = new InputFrame();
-        var at = window.Run(raylib => GetWindowPosition());
-        XDoTool("mousemove", ((int)at.X + 60).ToString(), ((int)at.Y + 60).ToString());
+        var frame = PointerInWindow(60, 60);
         XDoTool("key", "F11");
         Assert.True(window.Run(r => PollUntil(r, frame, _ => r.Window.IsFullscreen)), "F11 did not switch to full screen.");
-        var full = window.Run(raylib => GetWindowPosition());
-        XDoTool("mousemove", ((int)full.X + 60).ToString(), ((int)full.Y + 60).ToString());
+        MovePointer(60, 60);
         XDoTool("key", "F11");
         Assert.True(window.Run(r => PollUntil(r, frame, _ => !r.Window.IsFullscreen && GetRenderWidth() == 640)), "A second F11 did not give the window back.");
+    }
+
+    /// <summary>A 640×360 window with the pointer over it: without a window manager the keyboard follows the pointer.</summary>
+    private InputFrame PointerInWindow(int x, int y)
+    {
+        window.Resize(640, 360);
+        MovePointer(x, y);
+        return new InputFrame();
+    }
+
+    private void MovePointer(int x, int y)
+    {
+        var at = window.Run(raylib => GetWindowPosition());
+        XDoTool("mousemove", ((int)at.X + x).ToString(), ((int)at.Y + y).ToString());
     }
 
     /// <summary>Lets raylib handle window events and polls the backend until the frame shows what a test waits for.</summary>

@@ -44,14 +44,8 @@ public sealed class TextTests(WindowFixture window)
     [InlineData(FontFace.Display, 160)]
     public void Glyphs_stand_on_the_baseline_the_metrics_give(FontFace face, float size)
     {
-        window.Resize(1920, 1080);
         var top = new Vector2(200, 300);
-        var png = window.Capture($"text-baseline-{face}-{size}".ToLowerInvariant(), Orientation.Landscape, (raylib, r, canvas) =>
-        {
-            r.FillRect(new RectF(0, 0, canvas.X, canvas.Y), Black);
-            TextLine.Draw(r, raylib.Backend.TextMeasurer, face, "HHxH", top, size, Color.White);
-        });
-        float baseline = top.Y + FontCatalog.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts")).Baseline(face) * size;
+        var (png, baseline) = WhiteOnBlack($"text-baseline-{face}-{size}", face, "HHxH", top, size);
         int lowestInk = -1;
         for (int y = (int)top.Y; y < (int)(top.Y + size * 1.5f); y++)
             if (png.Count(new RectF(top.X - 10, y, size * 3, 1), c => c.R > 128) > 0) lowestInk = y;
@@ -65,20 +59,26 @@ public sealed class TextTests(WindowFixture window)
     [InlineData(FontFace.Display, 300)]
     public void Big_text_keeps_sharp_edges(FontFace face, float size)
     {
-        window.Resize(1920, 1080);
         var top = new Vector2(200, 100);
-        var png = window.Capture($"text-big-{face}-{size}".ToLowerInvariant(), Orientation.Landscape, (raylib, r, canvas) =>
-        {
-            r.FillRect(new RectF(0, 0, canvas.X, canvas.Y), Black);
-            TextLine.Draw(r, raylib.Backend.TextMeasurer, face, "Il", top, size, Color.White);
-        });
+        var (png, baseline) = WhiteOnBlack($"text-big-{face}-{size}", face, "Il", top, size);
         // A row through the stems: every edge fades from black to white within two pixels.
-        float baseline = top.Y + FontCatalog.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts")).Baseline(face) * size;
         var row = new RectF(top.X - 20, baseline - size * 0.3f, size, 1);
         int soft = png.Count(row, c => c.R is > 30 and < 225);
         int stems = png.Count(row, c => c.R >= 225);
         Assert.True(stems > size * 0.1f, "The letters are missing.");
         Assert.InRange(soft, 0, 8);
+    }
+
+    /// <summary>A line of white text on black in a window where one canvas unit is one pixel; returns the picture and the face's baseline.</summary>
+    private (Png Png, float Baseline) WhiteOnBlack(string name, FontFace face, string line, Vector2 top, float size)
+    {
+        window.Resize(1920, 1080);
+        var png = window.Capture(name.ToLowerInvariant(), Orientation.Landscape, (raylib, r, canvas) =>
+        {
+            r.FillRect(new RectF(0, 0, canvas.X, canvas.Y), Black);
+            TextLine.Draw(r, raylib.Backend.TextMeasurer, face, line, top, size, Color.White);
+        });
+        return (png, top.Y + FontCatalog.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts")).Baseline(face) * size);
     }
 
     [Fact]
