@@ -262,23 +262,51 @@ public sealed unsafe class RaylibRenderer : IRenderer
         Span<Vector2> fan = stackalloc Vector2[RadialFill.MaxPoints];
         int n = RadialFill.Outline(amount, fan);
         if (n < 3) return;
+        var map = new SpriteMapping(texture, src, dst);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         for (int i = 1; i < n - 1; i++)
         {
             // One triangle of the fan as a quad whose last corner repeats.
-            FanVertex(fan[0], texture, src, dst, tint);
-            FanVertex(fan[i], texture, src, dst, tint);
-            FanVertex(fan[i + 1], texture, src, dst, tint);
-            FanVertex(fan[i + 1], texture, src, dst, tint);
+            map.Vertex(map.ToLocal(fan[0]), tint);
+            map.Vertex(map.ToLocal(fan[i]), tint);
+            map.Vertex(map.ToLocal(fan[i + 1]), tint);
+            map.Vertex(map.ToLocal(fan[i + 1]), tint);
         }
+        // The two cuts through the picture fade out over a pixel; its border is the picture's own edge.
+        float middle = amount * MathF.PI;
+        var inside = map.ToLocal(new Vector2(0.5f + 0.25f * MathF.Sin(middle), 0.5f - 0.25f * MathF.Cos(middle)));
+        CutFringe(map, map.ToLocal(fan[0]), map.ToLocal(fan[1]), inside, tint);
+        CutFringe(map, map.ToLocal(fan[n - 1]), map.ToLocal(fan[0]), inside, tint);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    private static void FanVertex(Vector2 unit, Texture2D texture, in RectF src, in RectF dst, Color tint) =>
-        Vertex(dst.X + unit.X * dst.Width, dst.Y + unit.Y * dst.Height,
-            (src.X + unit.X * src.Width) / texture.Width, (src.Y + unit.Y * src.Height) / texture.Height, tint);
+    private void CutFringe(in SpriteMapping map, Vector2 a, Vector2 b, Vector2 inside, Color tint)
+    {
+        var along = b - a;
+        if (along.LengthSquared() < 1e-12f) return;
+        var normal = Vector2.Normalize(new Vector2(-along.Y, along.X));
+        if (Vector2.Dot(normal, inside - a) > 0) normal = -normal;
+        var half = normal * (Fringe / 2);
+        var clear = tint with { A = 0 };
+        map.Vertex(a - half, tint);
+        map.Vertex(a + half, clear);
+        map.Vertex(b + half, clear);
+        map.Vertex(b - half, tint);
+    }
+
+    /// <summary>Maps unit coordinates of a sprite's rectangle to local positions and texture coordinates.</summary>
+    private readonly struct SpriteMapping(Texture2D texture, RectF src, RectF dst)
+    {
+        public Vector2 ToLocal(Vector2 unit) => new(dst.X + unit.X * dst.Width, dst.Y + unit.Y * dst.Height);
+
+        public void Vertex(Vector2 local, Color tint)
+        {
+            float u = (local.X - dst.X) / dst.Width, v = (local.Y - dst.Y) / dst.Height;
+            RaylibRenderer.Vertex(local.X, local.Y, (src.X + u * src.Width) / texture.Width, (src.Y + v * src.Height) / texture.Height, tint);
+        }
+    }
 
     private static void Vertex(float x, float y, float u, float v, Color color)
     {

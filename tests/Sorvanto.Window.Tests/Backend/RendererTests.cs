@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sorvanto.Engine.Graphics;
 using Sorvanto.Engine.Hosting;
+using Sorvanto.Engine.Media;
 using Sorvanto.Engine.Raylib;
 using Sorvanto.Engine.Raylib.Drawing;
 using Sorvanto.Window.Tests.Infrastructure;
@@ -87,6 +88,21 @@ public sealed class RendererTests(WindowFixture window)
     }
 
     [Fact]
+    public void Pie_cuts_fade_over_a_pixel()
+    {
+        window.Resize(1920, 1080);
+        var png = window.Capture("pie-cut", Orientation.Landscape, (raylib, r, canvas) =>
+        {
+            r.FillRect(new RectF(0, 0, canvas.X, canvas.Y), Color.Black);
+            r.DrawSprite(WhiteSprite(raylib), new RectF(500, 100, 800, 800), Color.White, FillMethod.Radial360, 0.6f);
+        });
+        // Three fifths end on a slanted cut from the centre (900, 500) to the bottom edge near (610, 900).
+        Assert.True(png.Count(new RectF(745, 690, 20, 20), c => c.R is > 20 and < 235) > 5, "The pie's cut is a hard staircase.");
+        Assert.Equal(0, png.Count(new RectF(560, 300, 100, 100), c => c.R > 20));
+        Assert.Equal(0, png.Count(new RectF(1000, 300, 200, 400), c => c.R < 235));
+    }
+
+    [Fact]
     public void Clips_must_be_balanced()
     {
         window.Run(raylib =>
@@ -124,6 +140,11 @@ public sealed class RendererTests(WindowFixture window)
     /// <summary>The badge picture, decoded from its PNG and uploaded once for the run.</summary>
     internal static Sprite BadgeSprite(RaylibBackend raylib) =>
         _badge ??= new Sprite(raylib.Backend.Graphics.CreateTexture(Png.LoadPicture(FixturePath("badge.png"))));
+
+    private static Sprite? _white;
+
+    private static Sprite WhiteSprite(RaylibBackend raylib) =>
+        _white ??= new Sprite(raylib.Backend.Graphics.CreateTexture(new Picture(4, 4, Enumerable.Repeat((byte)255, 64).ToArray())));
 
     internal static string FixturePath(string name) => Path.Combine(AppContext.BaseDirectory, "fixtures", name);
 }
