@@ -28,24 +28,26 @@ public sealed class WindowTests(WindowFixture window)
     }
 
     [Fact]
-    public void Full_screen_covers_the_monitor_keeps_its_size_on_orientation_changes_and_gives_the_window_back()
+    public void Full_screen_covers_the_monitor_and_gives_the_window_back_in_the_current_orientation()
     {
         window.Resize(640, 360);
         window.Run(raylib =>
         {
             int monitor = GetCurrentMonitor();
             int mw = GetMonitorWidth(monitor), mh = GetMonitorHeight(monitor);
+            var turned = raylib.Window.Orientation == Orientation.Portrait ? Orientation.Landscape : Orientation.Portrait;
             raylib.Window.ToggleFullscreen();
             try
             {
                 WindowFixture.PumpUntil(() => GetRenderWidth() == mw && GetRenderHeight() == mh, "full screen");
                 Assert.True(raylib.Window.IsFullscreen);
-                raylib.Window.SetOrientation(raylib.Window.Orientation == Orientation.Portrait ? Orientation.Landscape : Orientation.Portrait);
+                raylib.Window.SetOrientation(turned);
                 WindowFixture.PumpUntil(() => true, "a frame");
                 Assert.Equal((mw, mh), (raylib.Window.Width, raylib.Window.Height));
             }
             finally { raylib.Window.ToggleFullscreen(); }
-            WindowFixture.PumpUntil(() => GetRenderWidth() == 640 && GetRenderHeight() == 360, "the window back");
+            var expected = WindowSizing.For(turned, 1280, 720, mw, mh);
+            WindowFixture.PumpUntil(() => GetRenderWidth() == expected.Width && GetRenderHeight() == expected.Height, $"a {turned} window back");
             Assert.False(raylib.Window.IsFullscreen);
         });
     }
