@@ -35,6 +35,8 @@ public sealed class AllocationTests(WindowFixture window)
                     r.DrawSprite(badge, new RectF(0, 0, 80, 80), Color.White, FillMethod.Radial360, 0.7f);
                     r.DrawGlyph(FontFace.Display, 'Ω', new Vector2(10, 10), 48, Color.White);
                     r.DrawGlyph(FontFace.Display, 0x2605, new Vector2(60, 10), 48, Color.White);
+                    // Big enough for the distance fields, and back to shapes: a shader switch each way.
+                    r.DrawGlyph(FontFace.Text, 'W', new Vector2(0, 0), 900, Color.White);
                     r.PopClip();
                     r.PopClip();
                 }
