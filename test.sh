@@ -6,6 +6,15 @@ cd "$(dirname "$0")"
 
 need_apt=()
 command -v xvfb-run >/dev/null 2>&1 || need_apt+=(xvfb xauth)
+# The window tests type, click and paste into the real window through X11.
+command -v xdotool >/dev/null 2>&1 || need_apt+=(xdotool)
+command -v xclip >/dev/null 2>&1 || need_apt+=(xclip)
+# raylib (GLFW) loads X11 and OpenGL at run time; under Xvfb, Mesa's software renderer draws.
+if command -v dpkg-query >/dev/null 2>&1; then
+  for pkg in libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6; do
+    dpkg-query -W -f='${Status}' "$pkg" 2>/dev/null | grep -q "install ok installed" || need_apt+=("$pkg")
+  done
+fi
 pg_bin=""
 for d in /usr/lib/postgresql/*/bin; do [ -x "$d/pg_ctl" ] && pg_bin="$d"; done
 [ -n "$pg_bin" ] || need_apt+=(postgresql)

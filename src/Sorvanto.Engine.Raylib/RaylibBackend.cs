@@ -18,16 +18,18 @@ namespace Sorvanto.Engine.Raylib;
 public sealed class RaylibBackend : IDisposable
 {
     private readonly GlyphAtlases _atlases;
+    private readonly SdfGlyphs _sdf;
     private readonly RaylibGraphicsDevice _graphics;
     private readonly RaylibAudio _audio;
     private bool _disposed;
 
-    private RaylibBackend(GameBackend backend, RaylibWindow window, RaylibRenderer renderer, GlyphAtlases atlases, RaylibGraphicsDevice graphics, RaylibAudio audio)
+    private RaylibBackend(GameBackend backend, RaylibWindow window, RaylibRenderer renderer, GlyphAtlases atlases, SdfGlyphs sdf, RaylibGraphicsDevice graphics, RaylibAudio audio)
     {
         Backend = backend;
         Window = window;
         Renderer = renderer;
         _atlases = atlases;
+        _sdf = sdf;
         _graphics = graphics;
         _audio = audio;
     }
@@ -42,11 +44,28 @@ public sealed class RaylibBackend : IDisposable
         var catalog = FontCatalog.Load(options.FontDirectory);
 
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
+        // No multisampling: shapes bring their own anti-aliasing, so every driver shows the same picture.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
+        // The monitor is only known once GLFW runs; the window is fitted to it right after.
         var initial = WindowSizing.For(options.Orientation, options.LongSide, options.ShortSide, 0, 0);
         InitWindow(initial.Width, initial.Height, options.Title);
         if (!IsWindowReady())
             throw new InvalidOperationException("raylib could not open a window: is there a display (DISPLAY or WAYLAND_DISPLAY)?");
+        // From here on raylib only chatters (a warning for every tall glyph); failures are reported by us.
+        SetTraceLogLevel(TraceLogLevel.Error);
+        try
+        {
+            return Assemble(options, catalog);
+        }
+        catch
+        {
+            CloseWindow();
+            throw;
+        }
+    }
+
+    private static RaylibBackend Assemble(RaylibBackendOptions options, FontCatalog catalog)
+    {
         // Escape is the game's back key, not a way out.
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(options.TargetFps);
@@ -54,16 +73,16 @@ public sealed class RaylibBackend : IDisposable
 
         var capture = new ScreenCapture();
         var window = new RaylibWindow(capture, options.LongSide, options.ShortSide, options.Orientation);
-        var fitted = window.SizeFor(options.Orientation);
-        if (fitted != initial) SetWindowSize(fitted.Width, fitted.Height);
+        window.FitToMonitor();
         if (options.Fullscreen) window.ToggleFullscreen();
 
         var atlases = new GlyphAtlases(catalog);
-        var renderer = new RaylibRenderer(atlases, capture);
+        var sdf = new SdfGlyphs(catalog);
+        var renderer = new RaylibRenderer(atlases, sdf, capture);
         var graphics = new RaylibGraphicsDevice();
         var audio = options.Audio ? RaylibAudio.Open() : RaylibAudio.Silent();
         var backend = new GameBackend(window, renderer, new RaylibTextMeasurer(catalog), graphics, audio, new RaylibInput(window), new StopwatchTimeSource());
-        return new RaylibBackend(backend, window, renderer, atlases, graphics, audio);
+        return new RaylibBackend(backend, window, renderer, atlases, sdf, graphics, audio);
     }
 
     /// <summary>Frees the textures, fonts and sounds, then closes the window.</summary>
@@ -72,6 +91,7 @@ public sealed class RaylibBackend : IDisposable
         if (_disposed) return;
         _disposed = true;
         _atlases.Dispose();
+        _sdf.Dispose();
         _graphics.Dispose();
         _audio.Dispose();
         CloseWindow();

@@ -21,7 +21,11 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     private const int MaxClipDepth = 32;
 
+    /// <summary>Text drawn this much larger than the bitmap atlas switches to the distance fields.</summary>
+    private const float DistanceFieldFrom = 1.3f;
+
     private readonly GlyphAtlases _atlases;
+    private readonly SdfGlyphs _sdf;
     private readonly FontCatalog _catalog;
     private readonly ScreenCapture _capture;
     private readonly RectF[] _clips = new RectF[MaxClipDepth];
@@ -33,10 +37,12 @@ public sealed unsafe class RaylibRenderer : IRenderer
     private float _pixelsPerUnit = 1f;
     private bool _axisAligned = true;
     private bool _inFrame;
+    private bool _sdfShaderOn;
 
-    internal RaylibRenderer(GlyphAtlases atlases, ScreenCapture capture)
+    internal RaylibRenderer(GlyphAtlases atlases, SdfGlyphs sdf, ScreenCapture capture)
     {
         _atlases = atlases;
+        _sdf = sdf;
         _catalog = atlases.Catalog;
         _capture = capture;
     }
@@ -47,6 +53,9 @@ public sealed unsafe class RaylibRenderer : IRenderer
     /// <summary>The pixel size the glyph atlases are rasterised at now.</summary>
     public int GlyphAtlasSize => _atlases.Size;
 
+    /// <summary>Whether big text is drawn from distance fields yet (they are built in the background).</summary>
+    public bool DistanceFieldsReady => _sdf.Ready;
+
     public void BeginFrame(Vector2 canvasSize, Color clear)
     {
         if (_inFrame) throw new InvalidOperationException("BeginFrame called twice without EndFrame.");
@@ -55,6 +64,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
         _dpi = dpi.X > 0 ? dpi.X : 1f;
         // A minimised window has no scale worth rebuilding the atlases for.
         if (_viewport.Scale > 0) _atlases.Track(_viewport.Scale * _dpi);
+        _sdf.Poll();
 
         BeginDrawing();
         _inFrame = true;
@@ -73,6 +83,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
         if (!_inFrame) throw new InvalidOperationException("EndFrame called without BeginFrame.");
         if (_clipDepth > 0) EndScissorMode();
         _clipDepth = 0;
+        Plain();
         Rlgl.LoadIdentity();
         DrawBars();
         Rlgl.PopMatrix();
@@ -120,49 +131,61 @@ public sealed unsafe class RaylibRenderer : IRenderer
     public void FillRect(in RectF rect, Color color, float cornerRadius = 0f)
     {
         if (color.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
-        var r = ToRaylib(rect);
-        float roundness = Roundness(rect, cornerRadius);
-        if (roundness <= 0) DrawRectangleRec(r, ToRaylib(color));
-        else DrawRectangleRounded(r, roundness, CurveSegments.ForCorner(cornerRadius * _pixelsPerUnit), ToRaylib(color));
+        Plain();
+        if (cornerRadius <= 0 && _axisAligned)
+        {
+            DrawRectangleRec(ToRaylib(rect), ToRaylib(color));
+            return;
+        }
+        Span<Vector2> points = stackalloc Vector2[ShapeOutline.MaxRoundedRectPoints];
+        Span<Vector2> normals = stackalloc Vector2[ShapeOutline.MaxRoundedRectPoints];
+        int n = ShapeOutline.RoundedRect(rect, cornerRadius, CornerSegments(cornerRadius), points, normals);
+        FringeTessellator.Fill(points[..n], normals[..n], rect.Center, Fringe, color);
     }
 
     public void FillRectGradient(in RectF rect, Color top, Color bottom)
     {
         if ((top.A == 0 && bottom.A == 0) || rect.Width <= 0 || rect.Height <= 0) return;
-        var shapes = GetShapesTexture();
-        var uv = GetShapesTextureRectangle();
-        float u = (uv.X + uv.Width / 2) / shapes.Width, v = (uv.Y + uv.Height / 2) / shapes.Height;
-        Rlgl.SetTexture(shapes.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Vertex(rect.X, rect.Y, u, v, top);
-        Vertex(rect.X, rect.Bottom, u, v, bottom);
-        Vertex(rect.Right, rect.Bottom, u, v, bottom);
-        Vertex(rect.Right, rect.Y, u, v, top);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        Plain();
+        FringeTessellator.BeginShapes();
+        FringeTessellator.Vertex(rect.Position, top);
+        FringeTessellator.Vertex(new Vector2(rect.X, rect.Bottom), bottom);
+        FringeTessellator.Vertex(new Vector2(rect.Right, rect.Bottom), bottom);
+        FringeTessellator.Vertex(new Vector2(rect.Right, rect.Y), top);
+        FringeTessellator.EndShapes();
     }
 
     public void StrokeRect(in RectF rect, Color color, float thickness, float cornerRadius = 0f)
     {
         if (color.A == 0 || thickness <= 0 || rect.Width <= 0 || rect.Height <= 0) return;
-        // raylib strokes rounded outlines outwards; stroke an inset rectangle so the line stays inside.
+        Plain();
+        // The line lies inside the rectangle; a line thicker than half the rectangle fills it.
+        thickness = MathF.Min(thickness, MathF.Min(rect.Width, rect.Height) / 2);
         var inner = rect.Inset(thickness, thickness, thickness, thickness);
-        if (inner.Width <= 0 || inner.Height <= 0) { FillRect(rect, color, cornerRadius); return; }
-        float innerRadius = MathF.Max(0, cornerRadius - thickness);
-        float roundness = Roundness(inner, innerRadius);
-        if (roundness <= 0) DrawRectangleLinesEx(ToRaylib(rect), thickness, ToRaylib(color));
-        else DrawRectangleRoundedLinesEx(ToRaylib(inner), roundness, CurveSegments.ForCorner(cornerRadius * _pixelsPerUnit), thickness, ToRaylib(color));
+        int segments = CornerSegments(cornerRadius);
+        Span<Vector2> outer = stackalloc Vector2[ShapeOutline.MaxRoundedRectPoints];
+        Span<Vector2> inside = stackalloc Vector2[ShapeOutline.MaxRoundedRectPoints];
+        Span<Vector2> normals = stackalloc Vector2[ShapeOutline.MaxRoundedRectPoints];
+        cornerRadius = MathF.Min(cornerRadius, MathF.Min(rect.Width, rect.Height) / 2);
+        int n = ShapeOutline.RoundedRect(rect, cornerRadius, segments, outer, normals);
+        ShapeOutline.RoundedRect(inner, MathF.Max(0, cornerRadius - thickness), segments, inside, normals);
+        FringeTessellator.Ring(outer[..n], inside[..n], normals[..n], thickness, Fringe, color);
     }
 
     public void FillCircle(Vector2 center, float radius, Color color)
     {
         if (color.A == 0 || radius <= 0) return;
-        DrawCircleSector(center, radius, 0, 360, CurveSegments.ForCircle(radius * _pixelsPerUnit), ToRaylib(color));
+        Plain();
+        Span<Vector2> points = stackalloc Vector2[ShapeOutline.MaxCircleSegments];
+        Span<Vector2> normals = stackalloc Vector2[ShapeOutline.MaxCircleSegments];
+        int n = ShapeOutline.Circle(center, radius, CurveSegments.ForCircle(radius * _pixelsPerUnit), points, normals);
+        FringeTessellator.Fill(points[..n], normals[..n], center, Fringe, color);
     }
 
     public void DrawSprite(Sprite sprite, in RectF rect, Color tint, FillMethod fill = FillMethod.Horizontal, float fillAmount = 1f)
     {
         if (tint.A == 0 || !(fillAmount > 0) || rect.Width == 0 || rect.Height == 0) return;
+        Plain();
         float amount = MathF.Min(fillAmount, 1f);
         var texture = new Texture2D { Id = (uint)sprite.Texture.Id, Width = sprite.Texture.Width, Height = sprite.Texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var src = sprite.Source;
@@ -193,8 +216,12 @@ public sealed unsafe class RaylibRenderer : IRenderer
         if (color.A == 0 || size <= 0) return;
         var face = _catalog.Resolve(font, ref codepoint);
         var atlas = _atlases[face];
+        float raster = size * _catalog.RasterSizePerEm(face);
+        bool large = _sdf.Ready && raster * _pixelsPerUnit > atlas.BaseSize * DistanceFieldFrom;
+        if (large) atlas = _sdf[face];
         if (!atlas.TryGet(codepoint, out var source, out var offset)) return;
-        float k = size / atlas.BaseSize;
+        if (large) DistanceField(); else Plain();
+        float k = raster / atlas.BaseSize;
         float x = position.X + offset.X * k;
         // A borrowed glyph sits on the requested face's baseline.
         float y = position.Y + offset.Y * k + (_catalog.Baseline(font) - _catalog.Baseline(face)) * size;
@@ -204,6 +231,21 @@ public sealed unsafe class RaylibRenderer : IRenderer
             y = SnapToPixel(y, _localToWindow.M22, _localToWindow.M32);
         }
         DrawTexturePro(atlas.Texture, source, new Rectangle(x, y, source.Width * k, source.Height * k), Vector2.Zero, 0, ToRaylib(color));
+    }
+
+    /// <summary>Back to raylib's own shader; switching flushes the batch, so it happens only on a change.</summary>
+    private void Plain()
+    {
+        if (!_sdfShaderOn) return;
+        EndShaderMode();
+        _sdfShaderOn = false;
+    }
+
+    private void DistanceField()
+    {
+        if (_sdfShaderOn) return;
+        BeginShaderMode(_sdf.Shader);
+        _sdfShaderOn = true;
     }
 
     /// <summary>Moves a local coordinate so that it lands on a whole device pixel: glyph edges stay crisp.</summary>
@@ -220,23 +262,51 @@ public sealed unsafe class RaylibRenderer : IRenderer
         Span<Vector2> fan = stackalloc Vector2[RadialFill.MaxPoints];
         int n = RadialFill.Outline(amount, fan);
         if (n < 3) return;
+        var map = new SpriteMapping(texture, src, dst);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         for (int i = 1; i < n - 1; i++)
         {
             // One triangle of the fan as a quad whose last corner repeats.
-            FanVertex(fan[0], texture, src, dst, tint);
-            FanVertex(fan[i], texture, src, dst, tint);
-            FanVertex(fan[i + 1], texture, src, dst, tint);
-            FanVertex(fan[i + 1], texture, src, dst, tint);
+            map.Vertex(map.ToLocal(fan[0]), tint);
+            map.Vertex(map.ToLocal(fan[i]), tint);
+            map.Vertex(map.ToLocal(fan[i + 1]), tint);
+            map.Vertex(map.ToLocal(fan[i + 1]), tint);
         }
+        // The two cuts through the picture fade out over a pixel; its border is the picture's own edge.
+        float middle = amount * MathF.PI;
+        var inside = map.ToLocal(new Vector2(0.5f + 0.25f * MathF.Sin(middle), 0.5f - 0.25f * MathF.Cos(middle)));
+        CutFringe(map, map.ToLocal(fan[0]), map.ToLocal(fan[1]), inside, tint);
+        CutFringe(map, map.ToLocal(fan[n - 1]), map.ToLocal(fan[0]), inside, tint);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    private static void FanVertex(Vector2 unit, Texture2D texture, in RectF src, in RectF dst, Color tint) =>
-        Vertex(dst.X + unit.X * dst.Width, dst.Y + unit.Y * dst.Height,
-            (src.X + unit.X * src.Width) / texture.Width, (src.Y + unit.Y * src.Height) / texture.Height, tint);
+    private void CutFringe(in SpriteMapping map, Vector2 a, Vector2 b, Vector2 inside, Color tint)
+    {
+        var along = b - a;
+        if (along.LengthSquared() < 1e-12f) return;
+        var normal = Vector2.Normalize(new Vector2(-along.Y, along.X));
+        if (Vector2.Dot(normal, inside - a) > 0) normal = -normal;
+        var half = normal * (Fringe / 2);
+        var clear = tint with { A = 0 };
+        map.Vertex(a - half, tint);
+        map.Vertex(a + half, clear);
+        map.Vertex(b + half, clear);
+        map.Vertex(b - half, tint);
+    }
+
+    /// <summary>Maps unit coordinates of a sprite's rectangle to local positions and texture coordinates.</summary>
+    private readonly struct SpriteMapping(Texture2D texture, RectF src, RectF dst)
+    {
+        public Vector2 ToLocal(Vector2 unit) => new(dst.X + unit.X * dst.Width, dst.Y + unit.Y * dst.Height);
+
+        public void Vertex(Vector2 local, Color tint)
+        {
+            float u = (local.X - dst.X) / dst.Width, v = (local.Y - dst.Y) / dst.Height;
+            RaylibRenderer.Vertex(local.X, local.Y, (src.X + u * src.Width) / texture.Width, (src.Y + v * src.Height) / texture.Height, tint);
+        }
+    }
 
     private static void Vertex(float x, float y, float u, float v, Color color)
     {
@@ -269,12 +339,11 @@ public sealed unsafe class RaylibRenderer : IRenderer
         BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
-    /// <summary>raylib's roundness: the corner radius as a share of half the shorter side.</summary>
-    private static float Roundness(in RectF rect, float cornerRadius)
-    {
-        if (cornerRadius <= 0) return 0;
-        return MathF.Min(1f, 2 * cornerRadius / MathF.Min(rect.Width, rect.Height));
-    }
+    /// <summary>One device pixel in the current element's units: the width of the anti-aliasing fade.</summary>
+    private float Fringe => _pixelsPerUnit > 0 ? 1f / _pixelsPerUnit : 1f;
+
+    private int CornerSegments(float cornerRadius) =>
+        cornerRadius > 0 ? Math.Min(ShapeOutline.MaxCornerSegments, CurveSegments.ForCorner(cornerRadius * _pixelsPerUnit)) : 1;
 
     private static Rectangle ToRaylib(in RectF r) => new(r.X, r.Y, r.Width, r.Height);
     private static RlColor ToRaylib(Color c) => new(c.R, c.G, c.B, c.A);

@@ -15,8 +15,11 @@ internal sealed class ScreenCapture
 
     public void Request(string pngPath)
     {
-        if (InFrame) _pending = Path.GetFullPath(pngPath);
-        else Save(pngPath);
+        var full = Path.GetFullPath(pngPath);
+        if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            throw new ArgumentException($"A screenshot is written as PNG; '{pngPath}' does not end in .png.", nameof(pngPath));
+        if (InFrame) _pending = full;
+        else Save(full);
     }
 
     /// <summary>Called with the frame complete but not yet shown.</summary>
@@ -27,15 +30,12 @@ internal sealed class ScreenCapture
         _pending = null;
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         try { Save(path); }
-        catch (IOException e) { Log.Error($"Screenshot '{path}' failed", e); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"Screenshot '{path}' failed", e); }
     }
 
     /// <summary>Reads the back buffer and writes it through a temporary file, so no half-written PNG is left.</summary>
-    private static void Save(string pngPath)
+    private static void Save(string full)
     {
-        var full = Path.GetFullPath(pngPath);
-        if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-            throw new ArgumentException($"A screenshot is written as PNG; '{pngPath}' does not end in .png.", nameof(pngPath));
         var folder = Path.GetDirectoryName(full)!;
         Directory.CreateDirectory(folder);
         var temporary = Path.Combine(folder, $".{Path.GetFileNameWithoutExtension(full)}.{Environment.ProcessId}.tmp.png");

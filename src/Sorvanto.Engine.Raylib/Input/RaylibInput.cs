@@ -10,6 +10,7 @@ public sealed class RaylibInput(RaylibWindow window) : IInputSource
 {
     // Our key values are GLFW's, which raylib uses too.
     private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+    private static readonly bool[] Known = KnownCodes();
 
     public string? ClipboardText => GetClipboardText_();
 
@@ -20,8 +21,19 @@ public sealed class RaylibInput(RaylibWindow window) : IInputSource
         frame.MouseButtonDown = IsMouseButtonDown(MouseButton.Left);
         frame.WheelDelta = GetMouseWheelMove();
 
-        frame.KeysDown.Clear();
         bool control = false, paste = false, fullscreen = false;
+        // raylib queues every press, so a tap that is down and up within one frame still counts.
+        for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed())
+        {
+            if ((uint)code >= (uint)Known.Length || !Known[code]) continue;
+            var key = (Key)code;
+            frame.KeysPressed.Add(key);
+            control |= key is Key.LeftControl or Key.RightControl;
+            paste |= key == Key.V;
+            fullscreen |= key == Key.F11;
+        }
+
+        frame.KeysDown.Clear();
         foreach (var key in Keys)
         {
             var k = (KeyboardKey)key;
@@ -30,15 +42,21 @@ public sealed class RaylibInput(RaylibWindow window) : IInputSource
                 frame.KeysDown.Add(key);
                 control |= key is Key.LeftControl or Key.RightControl;
             }
-            if (IsKeyPressed(k) || IsKeyPressedRepeat(k))
+            if (IsKeyPressedRepeat(k))
             {
                 frame.KeysPressed.Add(key);
                 paste |= key == Key.V;
             }
-            fullscreen |= key == Key.F11 && IsKeyPressed(k);
         }
         for (int c = GetCharPressed(); c != 0; c = GetCharPressed()) frame.TypedCodepoints.Add(c);
         if (control && paste) frame.PastedText = ClipboardText;
         if (fullscreen) window.ToggleFullscreen();
+    }
+
+    private static bool[] KnownCodes()
+    {
+        var known = new bool[(int)Keys.Max() + 1];
+        foreach (var key in Keys) known[(int)key] = true;
+        return known;
     }
 }

@@ -61,8 +61,11 @@ public sealed class FontCatalog
         return face;
     }
 
-    /// <summary>How far below the line top a face's baseline sits, as a fraction of the font size.</summary>
-    public float Baseline(FontFace face) => _metrics[(int)face].Ascender / _metrics[(int)face].UnitsPerSize;
+    /// <summary>How far below the line top a face's baseline sits, in ems.</summary>
+    public float Baseline(FontFace face) => _metrics[(int)face].Baseline;
+
+    /// <summary>raylib's raster size for one em of a face.</summary>
+    public float RasterSizePerEm(FontFace face) => _metrics[(int)face].RasterSizePerEm;
 
     private static FontFace Fallback(FontFace face) => face == FontFace.Display ? FontFace.TextBold : FontFace.Text;
 }

@@ -37,45 +37,34 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         return false;
     }
 
+    /// <summary>A mipmapped atlas for drawing at or below its size, built on the render thread.</summary>
     public static GlyphAtlas Build(string fontPath, IReadOnlyList<int> codepoints, int size)
     {
-        byte[] file = File.ReadAllBytes(fontPath);
-        int[] wanted = [.. codepoints];
         // Room around each glyph so that the smaller mipmap levels do not bleed into the neighbours.
-        int padding = Math.Max(4, size / 12);
-        GlyphInfo* glyphs;
-        fixed (byte* data = file)
-        fixed (int* cps = wanted)
-            glyphs = LoadFontData(data, file.Length, size, cps, wanted.Length, FontType.Default);
-        if (glyphs == null) throw new InvalidDataException($"raylib could not rasterise '{fontPath}'.");
+        using var glyphs = RasterisedGlyphs.Rasterise(fontPath, codepoints, size, FontType.Default, Math.Max(4, size / 12));
+        return Upload(glyphs, TextureFilter.Trilinear);
+    }
 
-        Rectangle* recs = null;
-        // Skyline packing (stb_rect_pack) handles glyphs taller than the font size, which row packing overlaps.
-        var atlas = GenImageFontAtlas(glyphs, &recs, wanted.Length, size, padding, 1);
-        try
+    /// <summary>Turns rasterised glyphs into a texture and the lookup tables; on the render thread.</summary>
+    public static GlyphAtlas Upload(RasterisedGlyphs glyphs, TextureFilter filter)
+    {
+        int count = glyphs.Count, padding = glyphs.Padding;
+        var index = new Dictionary<int, int>(count);
+        var source = new Rectangle[count];
+        var offset = new Vector2[count];
+        for (int i = 0; i < count; i++)
         {
-            if (atlas.Data == null || recs == null) throw new InvalidDataException($"raylib could not pack the glyphs of '{fontPath}'.");
-            var index = new Dictionary<int, int>(wanted.Length);
-            var source = new Rectangle[wanted.Length];
-            var offset = new Vector2[wanted.Length];
-            for (int i = 0; i < wanted.Length; i++)
-            {
-                var r = recs[i];
-                index[glyphs[i].Value] = i;
-                source[i] = r.Width > 0 ? new Rectangle(r.X - padding, r.Y - padding, r.Width + 2 * padding, r.Height + 2 * padding) : default;
-                offset[i] = new Vector2(glyphs[i].OffsetX - padding, glyphs[i].OffsetY - padding);
-            }
-            var texture = LoadTextureFromImage(atlas);
-            GenTextureMipmaps(&texture);
-            SetTextureFilter(texture, TextureFilter.Trilinear);
-            return new GlyphAtlas(size, texture, index, source, offset);
+            var r = glyphs.Recs[i];
+            var g = glyphs.Glyphs[i];
+            index[g.Value] = i;
+            source[i] = r.Width > 0 ? new Rectangle(r.X - padding, r.Y - padding, r.Width + 2 * padding, r.Height + 2 * padding) : default;
+            offset[i] = new Vector2(g.OffsetX - padding, g.OffsetY - padding);
         }
-        finally
-        {
-            UnloadImage(atlas);
-            UnloadFontData(glyphs, wanted.Length);
-            if (recs != null) MemFree(recs);
-        }
+        var texture = LoadTextureFromImage(glyphs.Atlas);
+        if (texture.Id == 0) throw new InvalidOperationException($"Could not upload the glyphs of '{glyphs.FontPath}'.");
+        if (filter == TextureFilter.Trilinear) GenTextureMipmaps(&texture);
+        SetTextureFilter(texture, filter);
+        return new GlyphAtlas(glyphs.Size, texture, index, source, offset);
     }
 
     public void Dispose()

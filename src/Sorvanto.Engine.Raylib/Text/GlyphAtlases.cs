@@ -10,7 +10,7 @@ namespace Sorvanto.Engine.Raylib.Text;
 /// </summary>
 internal sealed class GlyphAtlases(FontCatalog catalog) : IDisposable
 {
-    /// <summary>Design size drawn one to one: most text is smaller (mipmaps), titles a little larger.</summary>
+    /// <summary>Raster size (about 1.1 em) drawn one to one: most text is smaller (mipmaps), titles a little larger.</summary>
     public const float ReferenceDesignSize = 96f;
     public const int MinSize = 32, MaxSize = 160;
     private const float RebuildRatio = 1.2f;

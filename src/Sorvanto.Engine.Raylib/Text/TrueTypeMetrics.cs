@@ -5,17 +5,18 @@ namespace Sorvanto.Engine.Raylib.Text;
 /// <summary>
 /// The horizontal metrics of a TrueType font, read from its own tables: which code points it has and
 /// how far each advances. Layout measures with these exact values, so a line wraps the same way at
-/// every window size, whatever size the glyph atlas was rasterised at. Sizes follow raylib's
-/// convention (stb_truetype's pixel height): a font size is the ascender-to-descender height.
+/// every window size, whatever size the glyph atlas was rasterised at. A font size is the em, as in
+/// CSS and Unity; raylib's sizes (stb_truetype's pixel heights) are the ascender-to-descender height.
 /// </summary>
 public sealed class TrueTypeMetrics
 {
     private readonly Dictionary<int, int> _glyphOf;
     private readonly ushort[] _advances;
 
-    private TrueTypeMetrics(string name, int ascender, int descender, int lineGap, ushort[] advances, Dictionary<int, int> glyphOf)
+    private TrueTypeMetrics(string name, int unitsPerEm, int ascender, int descender, int lineGap, ushort[] advances, Dictionary<int, int> glyphOf)
     {
         Name = name;
+        UnitsPerEm = unitsPerEm;
         Ascender = ascender;
         Descender = descender;
         LineGap = lineGap;
@@ -24,25 +25,29 @@ public sealed class TrueTypeMetrics
     }
 
     public string Name { get; }
+    public int UnitsPerEm { get; }
     public int Ascender { get; }
     public int Descender { get; }
     public int LineGap { get; }
 
-    /// <summary>Font units in one unit of raylib font size.</summary>
-    public float UnitsPerSize => Ascender - Descender;
+    /// <summary>raylib's size for a one-em font: the ascender-to-descender height in ems.</summary>
+    public float RasterSizePerEm => (float)(Ascender - Descender) / UnitsPerEm;
+
+    /// <summary>How far below the line top the baseline sits, in ems.</summary>
+    public float Baseline => (float)Ascender / UnitsPerEm;
 
     public bool Has(int codepoint) => _glyphOf.ContainsKey(codepoint);
 
-    /// <summary>Advance of a code point the font has, as a fraction of the font size.</summary>
+    /// <summary>Advance of a code point the font has, in ems.</summary>
     public float Advance(int codepoint)
     {
         int glyph = _glyphOf.TryGetValue(codepoint, out var g) ? g : 0;
         int advance = _advances[Math.Min(glyph, _advances.Length - 1)];
-        return advance / UnitsPerSize;
+        return (float)advance / UnitsPerEm;
     }
 
-    /// <summary>Baseline-to-baseline distance as a fraction of the font size.</summary>
-    public float LineHeight => (Ascender - Descender + LineGap) / UnitsPerSize;
+    /// <summary>Baseline-to-baseline distance in ems.</summary>
+    public float LineHeight => (float)(Ascender - Descender + LineGap) / UnitsPerEm;
 
     public static TrueTypeMetrics Load(string path)
     {
@@ -58,18 +63,20 @@ public sealed class TrueTypeMetrics
 
     public static TrueTypeMetrics Parse(string name, ReadOnlySpan<byte> font)
     {
+        int head = FindTable(font, "head", name);
         int hhea = FindTable(font, "hhea", name);
         int hmtx = FindTable(font, "hmtx", name);
         int cmap = FindTable(font, "cmap", name);
 
         int ascender = I16(font, hhea + 4), descender = I16(font, hhea + 6), lineGap = I16(font, hhea + 8);
         int metricCount = U16(font, hhea + 34);
-        if (ascender - descender <= 0 || metricCount == 0) throw new InvalidDataException($"Font '{name}' has no usable horizontal metrics.");
+        int unitsPerEm = U16(font, head + 18);
+        if (ascender - descender <= 0 || metricCount == 0 || unitsPerEm == 0) throw new InvalidDataException($"Font '{name}' has no usable horizontal metrics.");
 
         var advances = new ushort[metricCount];
         for (int i = 0; i < metricCount; i++) advances[i] = (ushort)U16(font, hmtx + i * 4);
 
-        return new TrueTypeMetrics(name, ascender, descender, lineGap, advances, ReadCmap(font, cmap, name));
+        return new TrueTypeMetrics(name, unitsPerEm, ascender, descender, lineGap, advances, ReadCmap(font, cmap, name));
     }
 
     private static int FindTable(ReadOnlySpan<byte> font, string tag, string name)

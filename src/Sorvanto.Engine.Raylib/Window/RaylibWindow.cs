@@ -11,6 +11,7 @@ public sealed class RaylibWindow : IWindow
     private readonly ScreenCapture _capture;
     private readonly int _longSide, _shortSide;
     private bool _closeRequested;
+    private bool _refitAfterFullscreen;
 
     internal RaylibWindow(ScreenCapture capture, int longSide, int shortSide, Orientation orientation)
     {
@@ -28,28 +29,37 @@ public sealed class RaylibWindow : IWindow
     public bool IsActive => IsWindowFocused() && !IsWindowMinimized();
     public bool IsFullscreen => IsWindowState(ConfigFlags.BorderlessWindowMode) || IsWindowFullscreen();
 
-    /// <summary>The size a window of this orientation opens at on the current monitor.</summary>
-    internal (int Width, int Height) SizeFor(Orientation orientation)
-    {
-        int monitor = GetCurrentMonitor();
-        return WindowSizing.For(orientation, _longSide, _shortSide, GetMonitorWidth(monitor), GetMonitorHeight(monitor));
-    }
-
     public void SetOrientation(Orientation orientation)
     {
         if (orientation == Orientation) return;
         Orientation = orientation;
         // Full screen and maximised windows keep their size; the canvas letterboxes instead.
-        if (IsFullscreen || IsWindowMaximized()) return;
-        var (w, h) = SizeFor(orientation);
-        SetWindowSize(w, h);
+        if (IsFullscreen) _refitAfterFullscreen = true;
+        else if (!IsWindowMaximized()) FitToMonitor();
+    }
+
+    /// <summary>Sizes the window for its orientation and centres it on its monitor.</summary>
+    internal void FitToMonitor()
+    {
         int monitor = GetCurrentMonitor();
+        var (w, h) = WindowSizing.For(Orientation, _longSide, _shortSide, GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+        SetWindowSize(w, h);
         var at = GetMonitorPosition(monitor);
         SetWindowPosition((int)at.X + (GetMonitorWidth(monitor) - w) / 2, (int)at.Y + (GetMonitorHeight(monitor) - h) / 2);
     }
 
-    /// <summary>Borderless full screen: no video mode switch, and leaving it restores the window.</summary>
-    public void ToggleFullscreen() => ToggleBorderlessWindowed();
+    /// <summary>
+    /// Borderless full screen: no video mode switch. Leaving it restores the window, in the shape of
+    /// the orientation the game turned to meanwhile.
+    /// </summary>
+    public void ToggleFullscreen()
+    {
+        bool leaving = IsFullscreen;
+        ToggleBorderlessWindowed();
+        if (!leaving || !_refitAfterFullscreen) return;
+        _refitAfterFullscreen = false;
+        FitToMonitor();
+    }
 
     public void RequestClose() => _closeRequested = true;
 

@@ -22,7 +22,7 @@ public static class SettingsLoader
 
         foreach (DictionaryEntry e in environment)
             if (e.Key is string key && key.StartsWith(SettingNames.EnvironmentPrefix, StringComparison.Ordinal) && e.Value is string v)
-                values[SettingNames.Normalise(key[SettingNames.EnvironmentPrefix.Length..])] = v;
+                values[SettingNames.Normalise(key[SettingNames.EnvironmentPrefix.Length..].Replace("__", ":"))] = v;
 
         var flagError = CommandLine.Parse(args, values, out bool help);
         if (flagError is not null) return Fail(flagError);

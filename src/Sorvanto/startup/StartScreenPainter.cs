@@ -43,18 +43,22 @@ public sealed class StartScreenPainter(ITextMeasurer text)
         PaintBubbles(r, canvas, time);
 
         float unit = MathF.Min(canvas.X, canvas.Y) / 1080f;
-        float titleSize = 200 * unit, taglineSize = 52 * unit, footerSize = 34 * unit;
-        float middle = canvas.Y * 0.46f;
-
-        var card = new RectF(canvas.X / 2 - 470 * unit, middle - 230 * unit, 940 * unit, 460 * unit);
+        float cardWidth = 940 * unit, inner = cardWidth - 110 * unit;
+        // Sized to fit the card, whatever the face's proportions.
+        float titleSize = MathF.Min(180 * unit, inner / TextLine.Width(text, FontFace.Display, Title, 1));
+        float taglineSize = MathF.Min(46 * unit, inner / TextLine.Width(text, FontFace.Text, Tagline, 1));
+        float footerSize = 32 * unit;
+        float titleHeight = text.LineHeight(FontFace.Display, titleSize), taglineHeight = text.LineHeight(FontFace.Text, taglineSize);
+        float cardHeight = titleHeight + taglineHeight + 150 * unit;
+        var card = new RectF((canvas.X - cardWidth) / 2, canvas.Y * 0.46f - cardHeight / 2, cardWidth, cardHeight);
         r.FillRect(card, CardColor, 64 * unit);
         r.StrokeRect(card, CardEdge, 4 * unit, 64 * unit);
 
-        float titleTop = middle - titleSize * 0.72f;
-        TextLine.DrawCentered(r, text, FontFace.Display, Title, canvas.X / 2 + 6 * unit, titleTop + 8 * unit, titleSize, Shadow);
-        TextLine.DrawCentered(r, text, FontFace.Display, Title, canvas.X / 2, titleTop, titleSize, TitleColor);
-        TextLine.DrawCentered(r, text, FontFace.Text, Tagline, canvas.X / 2, middle + 70 * unit, taglineSize, TaglineColor);
-        TextLine.DrawCentered(r, text, FontFace.TextBold, Footer, canvas.X / 2, canvas.Y - 150 * unit, footerSize, FooterColor);
+        float titleTop = card.Y + 60 * unit, centre = canvas.X / 2;
+        TextLine.DrawCentered(r, text, FontFace.Display, Title, centre + 6 * unit, titleTop + 8 * unit, titleSize, Shadow);
+        TextLine.DrawCentered(r, text, FontFace.Display, Title, centre, titleTop, titleSize, TitleColor);
+        TextLine.DrawCentered(r, text, FontFace.Text, Tagline, centre, titleTop + titleHeight + 20 * unit, taglineSize, TaglineColor);
+        TextLine.DrawCentered(r, text, FontFace.TextBold, Footer, centre, canvas.Y - 150 * unit, footerSize, FooterColor);
     }
 
     private static void PaintBubbles(IRenderer r, Vector2 canvas, double time)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sorvanto.Engine.Graphics;
 using Sorvanto.Engine.Hosting;
+using Sorvanto.Engine.Media;
 using Sorvanto.Engine.Raylib;
 using Sorvanto.Engine.Raylib.Drawing;
 using Sorvanto.Window.Tests.Infrastructure;
@@ -75,10 +76,30 @@ public sealed class RendererTests(WindowFixture window)
         }
 
         Colors.AssertNear(Scene.Ticker, Sample(Scene.BigCircle(canvas)), where: "the big circle");
+        // Its edge fades over a pixel instead of stepping from one colour to the other (looked at
+        // diagonally, where the edge cannot fall on pixel boundaries).
+        var edge = viewport.ToWindow(Scene.BigCircle(canvas) + new Vector2(Scene.BigCircleRadius, Scene.BigCircleRadius) / MathF.Sqrt(2));
+        var blends = png.Count(new RectF(edge.X - 3, edge.Y - 3, 7, 7), c => !Colors.Near(c, Scene.Ticker, 12) && !Colors.Near(c, Scene.Panel, 12));
+        Assert.True(blends > 0, "The circle's edge is not anti-aliased.");
         var outline = Scene.Outline(canvas);
         Colors.AssertNear(Scene.Stroke, Sample(new Vector2(outline.X + 2, outline.Center.Y)), 30, "the outline's left edge");
         Colors.AssertNear(Scene.Panel, Sample(new Vector2(outline.X + 20, outline.Center.Y)), where: "inside the outline");
         Colors.AssertNear(Scene.Panel, Sample(new Vector2(outline.X - 6, outline.Center.Y)), where: "outside the outline");
+    }
+
+    [Fact]
+    public void Pie_cuts_fade_over_a_pixel()
+    {
+        window.Resize(1920, 1080);
+        var png = window.Capture("pie-cut", Orientation.Landscape, (raylib, r, canvas) =>
+        {
+            r.FillRect(new RectF(0, 0, canvas.X, canvas.Y), Color.Black);
+            r.DrawSprite(WhiteSprite(raylib), new RectF(500, 100, 800, 800), Color.White, FillMethod.Radial360, 0.6f);
+        });
+        // Three fifths end on a slanted cut from the centre (900, 500) to the bottom edge near (610, 900).
+        Assert.True(png.Count(new RectF(745, 690, 20, 20), c => c.R is > 20 and < 235) > 5, "The pie's cut is a hard staircase.");
+        Assert.Equal(0, png.Count(new RectF(560, 300, 100, 100), c => c.R > 20));
+        Assert.Equal(0, png.Count(new RectF(1000, 300, 200, 400), c => c.R < 235));
     }
 
     [Fact]
@@ -119,6 +140,11 @@ public sealed class RendererTests(WindowFixture window)
     /// <summary>The badge picture, decoded from its PNG and uploaded once for the run.</summary>
     internal static Sprite BadgeSprite(RaylibBackend raylib) =>
         _badge ??= new Sprite(raylib.Backend.Graphics.CreateTexture(Png.LoadPicture(FixturePath("badge.png"))));
+
+    private static Sprite? _white;
+
+    private static Sprite WhiteSprite(RaylibBackend raylib) =>
+        _white ??= new Sprite(raylib.Backend.Graphics.CreateTexture(new Picture(4, 4, Enumerable.Repeat((byte)255, 64).ToArray())));
 
     internal static string FixturePath(string name) => Path.Combine(AppContext.BaseDirectory, "fixtures", name);
 }

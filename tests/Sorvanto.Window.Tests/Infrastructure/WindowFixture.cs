@@ -25,6 +25,19 @@ public sealed class WindowFixture : IDisposable
             Audio = false,
             TargetFps = 0,
         }));
+        Run(WaitForDistanceFields);
+    }
+
+    /// <summary>Big text switches to distance fields once they are built; waiting for them makes every picture of the run alike.</summary>
+    private static void WaitForDistanceFields(RaylibBackend raylib)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!raylib.Renderer.DistanceFieldsReady)
+        {
+            if (waited.Elapsed > TimeSpan.FromSeconds(60)) throw new TimeoutException("The distance-field glyphs were not ready within a minute.");
+            raylib.Renderer.BeginFrame(Orientation.Landscape.CanvasSize(), Scene.Background);
+            raylib.Renderer.EndFrame();
+        }
     }
 
     public T Run<T>(Func<RaylibBackend, T> work) => _thread.Invoke(() => work(_raylib));

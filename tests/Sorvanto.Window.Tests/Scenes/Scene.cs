@@ -53,6 +53,7 @@ public sealed class Scene(ITextMeasurer text, Sprite badge)
         * Matrix3x2.CreateRotation(RotationDegrees * MathF.PI / 180)
         * Matrix3x2.CreateTranslation(Card(5, canvas).Center + new Vector2(0, 30));
     // Card 6: circles and outlines.
+    public const float BigCircleRadius = 90;
     public static Vector2 BigCircle(Vector2 canvas) { var c = Card(6, canvas); return new Vector2(c.X + 120, c.Y + 170); }
     public static RectF Outline(Vector2 canvas) { var c = Card(6, canvas); return new RectF(c.X + 250, c.Y + 90, 160, 140); }
 
@@ -76,9 +77,9 @@ public sealed class Scene(ITextMeasurer text, Sprite badge)
         var c = Card(0, canvas);
         r.FillRectGradient(Banner(canvas), new Color(255, 110, 170), new Color(120, 60, 220));
         Label(r, FontFace.TextBold, "PARTY PACK", c.X + 48, c.Y + 48, 32, Ink);
-        Label(r, FontFace.Display, GreekCyrillic, c.X + 30, TitleBand(canvas).Y, 64, Ink);
-        Label(r, FontFace.Text, "Σπίτι · Дом · Ξένια", c.X + 32, c.Y + 300, 34, new Color(210, 196, 255));
-        Label(r, FontFace.Text, "Łódź, Şiş, Ärger", c.X + 32, c.Y + 350, 34, new Color(210, 196, 255));
+        Label(r, FontFace.Display, GreekCyrillic, c.X + 30, TitleBand(canvas).Y, 58, Ink);
+        Label(r, FontFace.Text, "Σπίτι · Дом · Ξένια", c.X + 32, c.Y + 300, 30, new Color(210, 196, 255));
+        Label(r, FontFace.Text, "Łódź, Şiş, Ärger", c.X + 32, c.Y + 350, 30, new Color(210, 196, 255));
     }
 
     private void PaintCategoryCard(IRenderer r, Vector2 canvas)
@@ -144,7 +145,7 @@ public sealed class Scene(ITextMeasurer text, Sprite badge)
     {
         var c = Card(6, canvas);
         Label(r, FontFace.TextBold, "circles, outlines", c.X + 24, c.Y + 28, 28, Ink);
-        r.FillCircle(BigCircle(canvas), 90, Ticker);
+        r.FillCircle(BigCircle(canvas), BigCircleRadius, Ticker);
         r.FillCircle(new Vector2(c.X + 180, c.Y + 300), 40, Stroke);
         r.FillCircle(new Vector2(c.X + 80, c.Y + 330), 14, Ink);
         r.StrokeRect(Outline(canvas), Stroke, 4);
@@ -158,10 +159,10 @@ public sealed class Scene(ITextMeasurer text, Sprite badge)
         foreach (var (face, size, line) in new (FontFace, float, string)[]
         {
             (FontFace.Text, 28, "Zdrówko! Noroc, ș ț — 28"),
-            (FontFace.Text, 36, "Prost! Skål! Kippis! 36"),
-            (FontFace.TextBold, 40, "Будьмо! Γειά μας!"),
-            (FontFace.Text, 48, "Santé ¡Salud! 5 €"),
-            (FontFace.Display, 64, "Sorvanto"),
+            (FontFace.Text, 32, "Prost! Skål! Kippis! 32"),
+            (FontFace.TextBold, 34, "Будьмо! Γειά μας!"),
+            (FontFace.Text, 40, "Santé ¡Salud! 5 €"),
+            (FontFace.Display, 60, "Sorvanto"),
         })
         {
             Label(r, face, line, c.X + 24, y, size, Ink);

@@ -1,0 +1,130 @@
+using System.Diagnostics;
+using System.Numerics;
+using Sorvanto.Engine.Input;
+using Sorvanto.Engine.Raylib;
+using Sorvanto.Window.Tests.Infrastructure;
+using static Raylib_cs.Raylib;
+
+namespace Sorvanto.Window.Tests.Backend;
+
+/// <summary>Real X11 input, sent to the window with xdotool as a player's keyboard and mouse would.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class InputTests(WindowFixture window)
+{
+    [Fact]
+    public void Keys_typing_mouse_and_wheel_reach_the_input_frame()
+    {
+        var frame = PointerInWindow(120, 80);
+        Assert.True(window.Run(r => PollUntil(r, frame, f => Vector2.Distance(f.MouseWindowPosition, new Vector2(120, 80)) < 1.5f)),
+            $"The mouse is at {frame.MouseWindowPosition}, not (120, 80).");
+
+        XDoTool("keydown", "a");
+        bool typed = false, pressed = false;
+        Assert.True(window.Run(r => PollUntil(r, frame, f =>
+        {
+            typed |= f.TypedCodepoints.Contains('a');
+            pressed |= f.KeysPressed.Contains(Key.A);
+            return f.KeysDown.Contains(Key.A) && typed && pressed;
+        })), $"Holding A: down {frame.KeysDown.Contains(Key.A)}, pressed {pressed}, typed {typed}.");
+        XDoTool("keyup", "a");
+        Assert.True(window.Run(r => PollUntil(r, frame, f => !f.KeysDown.Contains(Key.A))), "A stays held after it was let go.");
+
+        XDoTool("keydown", "3");
+        Assert.True(window.Run(r => PollUntil(r, frame, f => f.KeysDown.Contains(Key.D3))), "A held digit is not reported.");
+        XDoTool("keyup", "3");
+
+        XDoTool("mousedown", "1");
+        Assert.True(window.Run(r => PollUntil(r, frame, f => f.MouseButtonDown)), "The left button is not reported down.");
+        XDoTool("mouseup", "1");
+        Assert.True(window.Run(r => PollUntil(r, frame, f => !f.MouseButtonDown)), "The left button stays down.");
+
+        XDoTool("click", "4");
+        Assert.True(window.Run(r => PollUntil(r, frame, f => f.WheelDelta > 0)), "Wheel up does not scroll towards the start.");
+    }
+
+    [Fact]
+    public void Control_V_pastes_the_clipboard_text()
+    {
+        var frame = PointerInWindow(60, 60);
+        const string text = "Zdrówko, Γειά μας!";
+        // xclip owns the clipboard while it runs, as a text editor would after a copy.
+        using var owner = Process.Start(new ProcessStartInfo("xclip", ["-selection", "clipboard", "-quiet"]) { RedirectStandardInput = true, RedirectStandardError = true })
+            ?? throw new InvalidOperationException("xclip did not start.");
+        try
+        {
+            owner.StandardInput.Write(text);
+            owner.StandardInput.Close();
+            Assert.True(window.Run(r => PollUntil(r, frame, _ => r.Backend.Input.ClipboardText == text)), "The clipboard text does not arrive.");
+            XDoTool("key", "ctrl+v");
+            string? pasted = null;
+            Assert.True(window.Run(r => PollUntil(r, frame, f => (pasted ??= f.PastedText) != null)), "Ctrl+V pasted nothing.");
+            Assert.Equal(text, pasted);
+        }
+        finally { owner.Kill(); }
+    }
+
+    [Fact]
+    public void Escape_is_the_back_key_and_leaves_the_window_open()
+    {
+        var frame = PointerInWindow(60, 60);
+        XDoTool("key", "Escape");
+        Assert.True(window.Run(r => PollUntil(r, frame, f => f.KeysPressed.Contains(Key.Escape))), "Escape was not reported.");
+        window.Run(raylib => Assert.False(raylib.Window.CloseRequested));
+    }
+
+    [Fact]
+    public void F11_switches_full_screen_and_back()
+    {
+        var frame = PointerInWindow(60, 60);
+        XDoTool("key", "F11");
+        Assert.True(window.Run(r => PollUntil(r, frame, _ => r.Window.IsFullscreen)), "F11 did not switch to full screen.");
+        MovePointer(60, 60);
+        XDoTool("key", "F11");
+        Assert.True(window.Run(r => PollUntil(r, frame, _ => !r.Window.IsFullscreen && GetRenderWidth() == 640)), "A second F11 did not give the window back.");
+    }
+
+    /// <summary>A 640×360 window with the pointer over it: without a window manager the keyboard follows the pointer.</summary>
+    private InputFrame PointerInWindow(int x, int y)
+    {
+        window.Resize(640, 360);
+        MovePointer(x, y);
+        return new InputFrame();
+    }
+
+    private void MovePointer(int x, int y)
+    {
+        var at = window.Run(raylib => GetWindowPosition());
+        XDoTool("mousemove", ((int)at.X + x).ToString(), ((int)at.Y + y).ToString());
+    }
+
+    /// <summary>Lets raylib handle window events and polls the backend until the frame shows what a test waits for.</summary>
+    private static bool PollUntil(RaylibBackend raylib, InputFrame frame, Func<InputFrame, bool> condition)
+    {
+        var waited = Stopwatch.StartNew();
+        while (waited.Elapsed < TimeSpan.FromSeconds(5))
+        {
+            BeginDrawing();
+            EndDrawing();
+            raylib.Backend.Input.Poll(frame);
+            if (condition(frame)) return true;
+        }
+        return false;
+    }
+
+    private static void XDoTool(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardError = true };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        Process process;
+        try { process = Process.Start(start)!; }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            throw new InvalidOperationException("The input tests drive the window with xdotool; install it (apt-get install xdotool; ./test.sh does).");
+        }
+        using (process)
+        {
+            process.WaitForExit();
+            Assert.True(process.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {process.StandardError.ReadToEnd()}");
+        }
+    }
+}

@@ -1,0 +1,111 @@
+using System.Collections;
+using Sorvanto.Startup;
+
+namespace Sorvanto.Window.Tests.Startup;
+
+public sealed class SettingsTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("sorvanto-settings-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, true);
+
+    private SettingsOutcome Load(string[] args, IDictionary? environment = null, string? json = null)
+    {
+        if (json is not null) File.WriteAllText(Path.Combine(_folder, SettingsLoader.FileName), json);
+        return SettingsLoader.Load(args, _folder, environment ?? new Hashtable(), "/default/data");
+    }
+
+    [Fact]
+    public void Defaults_apply_when_nothing_is_set()
+    {
+        var s = Load([]).Settings!;
+        Assert.Null(s.Server);
+        Assert.Equal(Path.GetFullPath("/default/data"), s.DataDirectory);
+        Assert.Null(s.Language);
+        Assert.Null(s.Window);
+        Assert.False(s.Fullscreen);
+    }
+
+    [Fact]
+    public void Flags_win_over_the_environment_which_wins_over_the_file()
+    {
+        var env = new Hashtable { ["SORVANTO_LANGUAGE"] = "German", ["SORVANTO_DATA_DIR"] = "/env/data", ["OTHER"] = "x" };
+        var json = """{ "Language": "Greek", "DataDir": "/file/data", "Window": "800x600", "Store": { "Url": "https://store.example" } }""";
+        var s = Load(["--language", "French (France)"], env, json).Settings!;
+        Assert.Equal("French (France)", s.Language);
+        Assert.Equal(Path.GetFullPath("/env/data"), s.DataDirectory);
+        Assert.Equal((800, 600), s.Window);
+        Assert.Equal("https://store.example", s.Get("Store:Url"));
+    }
+
+    [Fact]
+    public void A_nested_setting_reads_the_same_from_the_file_and_the_environment()
+    {
+        var json = """{ "Push": { "AppId": "from-file" } }""";
+        Assert.Equal("from-file", Load([], json: json).Settings!.Get("Push:AppId"));
+        Assert.Equal("from-env", Load([], new Hashtable { ["SORVANTO_PUSH__APP_ID"] = "from-env" }, json).Settings!.Get("Push:AppId"));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--server", "https://content.example/api/" }, "server", "https://content.example/api/")]
+    [InlineData(new[] { "--server=http://127.0.0.1:5000" }, "server", "http://127.0.0.1:5000/")]
+    [InlineData(new[] { "--data-dir", "/tmp/x" }, "datadir", "/tmp/x")]
+    [InlineData(new[] { "--window", "720x1280" }, "window", "(720, 1280)")]
+    [InlineData(new[] { "--fullscreen" }, "fullscreen", "True")]
+    public void Each_flag_sets_its_setting(string[] args, string setting, string expected)
+    {
+        var s = Load(args).Settings!;
+        string actual = setting switch
+        {
+            "server" => s.Server!.ToString(),
+            "datadir" => s.DataDirectory,
+            "window" => s.Window!.Value.ToString(),
+            _ => s.Fullscreen.ToString(),
+        };
+        Assert.Equal(expected, actual);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
+    [InlineData(new[] { "stray" }, "unexpected argument 'stray'")]
+    [InlineData(new[] { "--server" }, "--server needs a value")]
+    [InlineData(new[] { "--server", "--fullscreen" }, "--server needs a value")]
+    [InlineData(new[] { "--server", "ftp://files.example" }, "not an http:// or https:// address")]
+    [InlineData(new[] { "--window", "big" }, "is not WIDTHxHEIGHT")]
+    [InlineData(new[] { "--window", "100x100" }, "is not WIDTHxHEIGHT")]
+    [InlineData(new[] { "--window", "-720x1280" }, "is not WIDTHxHEIGHT")]
+    [InlineData(new[] { "--fullscreen=yes" }, "--fullscreen takes no value")]
+    public void Bad_flags_are_refused_with_a_reason(string[] args, string reason)
+    {
+        var outcome = Load(args);
+        Assert.Null(outcome.Settings);
+        Assert.False(outcome.Help);
+        Assert.Contains(reason, outcome.Error);
+    }
+
+    [Theory]
+    [InlineData("{ not json", "is not valid JSON")]
+    [InlineData("[1, 2]", "must hold one JSON object")]
+    [InlineData("""{ "Fullscreen": "maybe" }""", "neither true nor false")]
+    public void A_broken_settings_file_is_refused_with_a_reason(string json, string reason)
+    {
+        Assert.Contains(reason, Load([], json: json).Error);
+    }
+
+    [Fact]
+    public void Help_wins_and_needs_nothing_else()
+    {
+        var outcome = Load(["--window", "720x1280", "--help"]);
+        Assert.True(outcome.Help);
+        Assert.Null(outcome.Error);
+    }
+
+    [Theory]
+    [InlineData("true", true)]
+    [InlineData("1", true)]
+    [InlineData("off", false)]
+    public void Fullscreen_reads_the_usual_words_from_the_environment(string value, bool expected)
+    {
+        Assert.Equal(expected, Load([], new Hashtable { ["SORVANTO_FULLSCREEN"] = value }).Settings!.Fullscreen);
+    }
+}
