@@ -1,6 +1,7 @@
 using Sorvanto.Engine.Hosting;
 using Sorvanto.Engine.Logging;
 using Sorvanto.Engine.Raylib;
+using Sorvanto.Engine.Storage;
 using Sorvanto.Startup;
 
 namespace Sorvanto;
@@ -26,6 +27,7 @@ internal static class Program
         try
         {
             Directory.CreateDirectory(settings.DataDirectory);
+            Log.AddSink(RollingFileLogSink.InDataFolder(new DataFolder(settings.DataDirectory)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -53,8 +55,7 @@ internal static class Program
             return 1;
         }
         using (raylib)
-            new StartupLoop(raylib.Backend).Run();
-        return 0;
+            return GameRun.Run(settings, raylib);
     }
 
     private static (int Long, int Short) WindowSides(GameSettings settings)

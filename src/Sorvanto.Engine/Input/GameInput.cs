@@ -144,9 +144,6 @@ public sealed class GameInput
                     try { BackRequested?.Invoke(); }
                     catch (Exception ex) { Log.Error("A back-key handler failed", ex); }
                     break;
-                case Key.F11:
-                    _host.Backend.Window.ToggleFullscreen();
-                    break;
                 case Key.Tab:
                     bool handled = false;
                     try { TabPressed?.Invoke(shift, ref handled); }

@@ -23,6 +23,10 @@ public static class LoaderLayout
         title.Element.Place(new Vector2(0.5f, 0.5f), new Vector2(980, 200));
         title.FontSize = 120;
 
+        var tagline = Widgets.Label(loading, App.Loc.Get("Start/tagline"), Theme.BodySize, Theme.InkSoft, name: "Tagline");
+        tagline.Element.Place(new Vector2(0.5f, 0.56f), new Vector2(900, 110));
+        tagline.AutoSize = true;
+
         var track = loading.Add(new Element("ProgressTrack"));
         track.Place(new Vector2(0.5f, 0.64f), new Vector2(760, 44));
         track.AddComponent(new Image { Color = Theme.FieldFill, CornerRadius = Theme.PillRadius, OutlineColor = Theme.FieldEdge, OutlineThickness = 3, RaycastTarget = false });
@@ -51,24 +55,24 @@ public static class LoaderLayout
     {
         var panel = screen.Add(new Element("FatalError")).Stretch();
         var card = Widgets.Card(panel, name: "Card");
-        card.Element.Place(new Vector2(0.5f), new Vector2(900, 1000));
+        card.Element.Place(new Vector2(0.5f), new Vector2(900, 1200));
 
         var icon = card.Element.Add(new Element("Icon"));
-        icon.Place(new Vector2(0.5f, 0.16f), new Vector2(220, 220));
+        icon.Place(new Vector2(0.5f, 0.14f), new Vector2(220, 220));
         icon.AddComponent(new Image { Sprite = GamePictures.Get("ui/logo.png"), PreserveAspect = true, Tint = new Color(255, 255, 255, 150), RaycastTarget = false });
 
         var title = Widgets.Title(card.Element, App.Loc.Get("Loader/fatal title"), Theme.Pink, "Title");
-        title.Element.Place(new Vector2(0.5f, 0.37f), new Vector2(800, 140));
+        title.Element.Place(new Vector2(0.5f, 0.33f), new Vector2(800, 140));
 
         var text = Widgets.Label(card.Element, App.Loc.Get("Loader/fatal text"), Theme.BodySize, Theme.Ink, name: "Text");
-        text.Element.Place(new Vector2(0.5f, 0.55f), new Vector2(780, 260));
+        text.Element.Place(new Vector2(0.5f, 0.52f), new Vector2(780, 300));
         text.AutoSize = true;
         text.MinFontSize = Theme.MinTextSize;
 
         retry = Widgets.PrimaryButton(card.Element, App.Loc.Get("Loader/retry"), name: "Retry");
-        retry.Element.Place(new Vector2(0.5f, 0.76f), Theme.ButtonSize);
+        retry.Element.Place(new Vector2(0.5f, 0.73f), Theme.ButtonSize);
         contact = Widgets.SecondaryButton(card.Element, App.Loc.Get("Loader/contact"), name: "Contact");
-        contact.Element.Place(new Vector2(0.5f, 0.9f), Theme.ButtonSize);
+        contact.Element.Place(new Vector2(0.5f, 0.87f), Theme.ButtonSize);
 
         panel.SetActive(false);
         return panel;

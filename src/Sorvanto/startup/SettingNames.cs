@@ -13,6 +13,9 @@ public static class SettingNames
     public const string Language = "language";
     public const string Window = "window";
     public const string Fullscreen = "fullscreen";
+    public const string GeoKey = "geokey";
+    public const string StoreUrl = "storeurl";
+    public const string Analytics = "analytics";
 
     public static string Normalise(string name)
     {

@@ -129,15 +129,6 @@ public class FocusAndKeyTests
     }
 
     [Fact]
-    public void F11_toggles_full_screen()
-    {
-        _host.PressKey(Key.F11);
-        Assert.True(_host.Window.IsFullscreen);
-        _host.PressKey(Key.F11);
-        Assert.False(_host.Window.IsFullscreen);
-    }
-
-    [Fact]
     public void A_destroyed_or_hidden_field_loses_focus()
     {
         var field = AddField(_host.Root, "A", 0);

@@ -5,6 +5,8 @@ using Sorvanto.Engine.Raylib.Text;
 using Sorvanto.Startup;
 using Sorvanto.Window.Tests.Infrastructure;
 
+using Sorvanto.Window.Tests.Scenes;
+
 namespace Sorvanto.Window.Tests.Backend;
 
 [Collection(WindowCollection.Name)]

@@ -3,7 +3,7 @@ using System.Text;
 using Sorvanto.Engine.Graphics;
 using Sorvanto.Engine.Hosting;
 
-namespace Sorvanto.Startup;
+namespace Sorvanto.Window.Tests.Scenes;
 
 /// <summary>One line of plain text: measured and drawn glyph by glyph, without allocating.</summary>
 public static class TextLine

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Sorvanto.Content;
+using Sorvanto.Engine.Graphics;
+using Sorvanto.Engine.Hosting;
+using Sorvanto.Engine.UI;
+using Sorvanto.Window.Tests.Infrastructure;
+
+namespace Sorvanto.Window.Tests.Screens;
+
+[Collection(WindowCollection.Name)]
+public sealed class LoaderScreenTests(WindowFixture window)
+{
+    private const string DeadRoot = "http://127.0.0.1:1/";
+
+    [Theory]
+    [InlineData("English", 720, 1280)]
+    [InlineData("Russian", 720, 1280)]
+    [InlineData("Greek", 1280, 720)]
+    public void The_loading_screen_shows_title_bar_and_sentence(string language, int width, int height)
+    {
+        window.Resize(width, height);
+        using var data = new TempData();
+        var png = window.Run(raylib =>
+        {
+            var host = new GameHost(raylib.Backend);
+            GameStart.Configure(host, new GameStartOptions(data.Path, ServerBases.OnOneRoot(DeadRoot, "k")) { Language = language });
+            host.RunFrame();
+            host.RunFrame();
+            Loader.Instance!.progress.FillAmount = 0.36f;
+            return HostCapture.Frame(host, $"loader-{language.ToLowerInvariant()}-{width}x{height}");
+        });
+        var viewport = window.Run(raylib => raylib.Renderer.Viewport);
+        var bar = viewport.ToWindow(new Vector2(1080 * 0.5f - 200, 1920 * 0.64f));
+        Colors.AssertNear(Theme.Pink, png.At(bar), 40, "the filled part of the progress bar");
+        var titleBand = viewport.ToWindow(new RectF(60, 1920 * 0.5f - 90, 960, 180));
+        Assert.True(png.Count(titleBand, c => c.R > 200 && c.G > 150 && c.B < 120) > titleBand.Width * titleBand.Height * 0.03f, "The yellow title is missing.");
+    }
+
+    [Fact]
+    public void Without_content_the_fatal_error_panel_offers_retry_and_contact()
+    {
+        window.Resize(720, 1280);
+        using var data = new TempData();
+        var png = window.Run(raylib =>
+        {
+            var host = new GameHost(raylib.Backend);
+            GameStart.Configure(host, new GameStartOptions(data.Path, ServerBases.OnOneRoot(DeadRoot, "k")));
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (Loader.Instance?.FatalError.ActiveSelf != true)
+            {
+                if (waited.Elapsed > TimeSpan.FromSeconds(20)) throw new TimeoutException("The fatal-error panel did not show.");
+                host.RunFrame();
+            }
+            HostCapture.RunFor(host, 0.6);
+            return HostCapture.Frame(host, "loader-fatal-error");
+        });
+        var viewport = window.Run(raylib => raylib.Renderer.Viewport);
+        Colors.AssertNear(Theme.Pink, png.At(viewport.ToWindow(new Vector2(540 - 250, 960 - 600 + 1200 * 0.73f))), 60, "the retry button");
+    }
+
+    private sealed class TempData : IDisposable
+    {
+        public string Path { get; } = Directory.CreateTempSubdirectory("sorvanto-window-").FullName;
+        public void Dispose() => Directory.Delete(Path, true);
+    }
+}
