@@ -120,7 +120,9 @@ public sealed class TextField : Component, IKeyboardFocusable, IPointerClickHand
     /// <summary>Asks for keyboard focus (as a click does).</summary>
     public void Focus()
     {
-        if (_interactable && !IsFocused) FocusRequested?.Invoke(this);
+        if (!_interactable || IsFocused) return;
+        if (Host != null) Host.Input.Focus(this);
+        else FocusRequested?.Invoke(this);
     }
 
     /// <summary>Ends the edit as Enter does: gives focus back and raises <see cref="OnEndEdit"/>.</summary>
@@ -128,7 +130,8 @@ public sealed class TextField : Component, IKeyboardFocusable, IPointerClickHand
     {
         if (!IsFocused) return;
         LoseFocus();
-        FocusReleaseRequested?.Invoke(this);
+        if (Host != null && ReferenceEquals(Host.Input.Focused, this)) Host.Input.Focus(null);
+        else FocusReleaseRequested?.Invoke(this);
         OnEndEdit?.Invoke(Text);
     }
 
