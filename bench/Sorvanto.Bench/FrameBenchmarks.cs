@@ -4,11 +4,16 @@ using Sorvanto.Engine.Elements;
 using Sorvanto.Engine.Graphics;
 using Sorvanto.Engine.Hosting;
 using Sorvanto.Engine.Hosting.Headless;
+using Sorvanto.Engine.Motion;
+using Sorvanto.Engine.UI;
 using Sorvanto.Engine.UI.Layout;
 
 namespace Sorvanto.Bench;
 
-/// <summary>One steady-state frame of a 500-element screen: it must allocate nothing.</summary>
+/// <summary>
+/// One steady-state frame of a 500-element screen with wiggling texts, running tweens and routines:
+/// it must allocate nothing.
+/// </summary>
 [MemoryDiagnoser]
 public class FrameBenchmarks
 {
@@ -25,6 +30,18 @@ public class FrameBenchmarks
     {
         private int _frame;
         public override void Update() => Element.AnchoredPosition = new Vector2(_frame++ % 5, 0);
+    }
+
+    /// <summary>Waits a little and pulses its element, for ever, as the game's idle animations do.</summary>
+    private static System.Collections.IEnumerator Pulse(Element element)
+    {
+        var wait = new Sorvanto.Engine.Routines.WaitForSeconds(0.05);
+        for (int i = 0; ; i++)
+        {
+            element.Rotation = i % 3;
+            yield return wait;
+            yield return null;
+        }
     }
 
     [GlobalSetup]
@@ -50,6 +67,20 @@ public class FrameBenchmarks
             }
         }
         screen.ChildList[4].AddComponent<Nudge>();
+        for (int p = 0; p < 10; p++)
+        {
+            var panel = screen.ChildList[p];
+            // Long tweens stay running through the measurement, like a slow fade of a background.
+            panel.GetComponent<CanvasGroup>()!.Fade(0.2f, 100_000);
+            for (int r = 0; r < 7; r++)
+            {
+                var cell = panel.ChildList[r].ChildList[0];
+                cell.ScaleTo(1.5f, 100_000);
+                _host.Routines.Start(Pulse(cell), cell);
+            }
+            var label = panel.ChildList[0].ChildList[1];
+            label.AddComponent(new Text { Content = "<wiggle>Party!</wiggle> <b>bold</b>", FontSize = 28 });
+        }
         _host.Step(60);
     }
 
