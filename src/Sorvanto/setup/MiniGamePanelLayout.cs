@@ -19,7 +19,7 @@ public sealed record MiniGamePanelShape(
 public static class MiniGamePanelLayout
 {
     public static readonly MiniGamePanelShape Portrait = new(
-        CardSize: new Vector2(1010, 1720), Columns: 3, Cell: new Vector2(300, 370), Spacing: new Vector2(26, 30),
+        CardSize: new Vector2(1010, 1720), Columns: 3, Cell: new Vector2(304, 380), Spacing: new Vector2(24, 30),
         TitleTop: 40, TitleHeight: 130, TitleSize: 84, HintTop: 170, HintHeight: 110, HintSize: 38,
         TilesTop: 300, ButtonSize: new Vector2(450, 132), ButtonsFromBottom: 100);
 

@@ -11,8 +11,8 @@ namespace Sorvanto.Setup;
 public static class MiniGameTileLayout
 {
     private const float IconTop = 22;
-    private const float Inset = 14;
-    private static readonly Color MarkVeil = new(8, 3, 20, 170);
+    private const float Inset = 10;
+    private static readonly Color MarkVeil = new(8, 3, 20, 115);
 
     public static Element Build(Element container, Vector2 size)
     {
@@ -65,7 +65,7 @@ public static class MiniGameTileLayout
         badge.AddComponent(new Image { Color = Theme.InkDark, CornerRadius = 28, OutlineColor = Theme.Yellow, OutlineThickness = 3, RaycastTarget = false });
         badge.Add(new Element("Label")).Stretch(12, 6, 12, 6).AddComponent(new Text
         {
-            Content = App.Loc.Get("MiniGames/not enough players"), FontSize = 32, MinFontSize = Theme.MinTextSize, AutoSize = true,
+            Content = App.Loc.Get("MiniGames/not enough players"), FontSize = 36, MinFontSize = Theme.MinTextSize, AutoSize = true,
             Color = Theme.Yellow, Alignment = TextAlignment.Center,
         });
         mark.SetActive(false);
