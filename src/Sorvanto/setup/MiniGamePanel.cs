@@ -4,7 +4,6 @@ using myclass;
 using Sorvanto.Content;
 using Sorvanto.Core;
 using Sorvanto.Engine.Elements;
-using Sorvanto.Engine.Hosting;
 using Sorvanto.Engine.Input;
 using Sorvanto.Engine.Logging;
 using Sorvanto.Engine.Motion;
@@ -67,17 +66,16 @@ public abstract class MiniGamePanel<TSelf> : Component where TSelf : MiniGamePan
         if (IsInstance) instance = null;
     }
 
-    /// <summary>
-    /// The panel of this kind open in a host: not closing, not gone. A panel left behind by a host that is
-    /// no longer running (a new start of the game in the same process) does not count.
-    /// </summary>
-    public static TSelf? OpenIn(GameHost? host) =>
-        instance is { IsClosed: false } open && !open.Element.IsDestroyed && ReferenceEquals(open.Host, host) ? open : null;
+    /// <summary>The panel of this kind that is open: not closing, not gone.</summary>
+    public static TSelf? OpenNow => instance is { IsClosed: false } open && !open.Element.IsDestroyed ? open : null;
+
+    /// <summary>Forgets the panel of this kind (a new start of the game in the same process).</summary>
+    public static void ResetInstance() => instance = null;
 
     /// <summary>Registers this panel, or removes it when one of its kind is open already.</summary>
     public bool MakeSingleton()
     {
-        if (OpenIn(Host) is { } open && !ReferenceEquals(open, this))
+        if (OpenNow is { } open && !ReferenceEquals(open, this))
         {
             Element.Destroy();
             return false;

@@ -18,7 +18,7 @@ public static class MiniGameSelection
     /// <param name="categoryScreen">The category screen's content: hidden while the panel is open, shown again when it is left.</param>
     public static SelectMinigamePanel OpenOnCategoryScreen(Element screen, CanvasGroup? categoryScreen = null)
     {
-        if (SelectMinigamePanel.OpenIn(screen.Host) is { } open) return open;
+        if (SelectMinigamePanel.OpenNow is { } open) return open;
         Special.IncreaseAmountForPushTrigger(OpenedEvent);
         EventManager.Instance?.IncreaseTrigger(OpenedEvent, true, true, true, false);
         return MiniGamePanelLayout.BuildOnCategoryScreen(screen, categoryScreen);
@@ -26,5 +26,5 @@ public static class MiniGameSelection
 
     /// <summary>The round's mini-games button: the panel over the round's <paramref name="screen"/>, or the one open.</summary>
     public static MiniGamePanelInGame OpenInGame(Element screen) =>
-        MiniGamePanelInGame.OpenIn(screen.Host) ?? MiniGamePanelLayout.BuildInGame(screen);
+        MiniGamePanelInGame.OpenNow ?? MiniGamePanelLayout.BuildInGame(screen);
 }

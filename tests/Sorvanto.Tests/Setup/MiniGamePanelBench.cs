@@ -29,6 +29,8 @@ public sealed class MiniGamePanelBench : IDisposable
         App.Reset();
         GameData.Reset();
         EventManager.ResetInstance();
+        SelectMinigamePanel.ResetInstance();
+        MiniGamePanelInGame.ResetInstance();
         GamePictures.Reset();
         GamePictures.Folder = RepoPaths.Pictures;
         Host = new HeadlessHost(kind == PanelKind.InGame ? Orientation.Landscape : Orientation.Portrait);
