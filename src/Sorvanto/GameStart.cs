@@ -35,6 +35,8 @@ public static class GameStart
         ContentServices.Reset();
         GamePictures.Reset();
         EventManager.ResetInstance();
+        SelectMinigamePanel.ResetInstance();
+        MiniGamePanelInGame.ResetInstance();
         GamePictures.Folder = options.PicturesFolder;
 
         Directory.CreateDirectory(options.DataFolder);
