@@ -7,7 +7,8 @@ namespace Sorvanto.Engine.Screens;
 /// <summary>
 /// Screens opened by name. Opening one takes effect on the next frame: everything under the root that
 /// is not marked <see cref="Element.DontDestroy"/> is torn down with its routines, timed calls and tweens,
-/// the window turns to the screen's orientation and the new screen is built under the root, behind the survivors.
+/// the window turns to the screen's orientation and the new screen is built under an element of its own
+/// (named after the screen) below the root, behind the survivors.
 /// </summary>
 public sealed class ScreenManager
 {
@@ -25,7 +26,7 @@ public sealed class ScreenManager
     /// <summary>Raised with the screen's name once it is built.</summary>
     public event Action<string>? OnScreenOpened;
 
-    /// <param name="build">Creates the screen's elements under the root it is given.</param>
+    /// <param name="build">Creates the screen's elements under the screen element it is given.</param>
     public void Register(string name, Orientation orientation, Action<Element> build)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
@@ -59,7 +60,9 @@ public sealed class ScreenManager
         _host.UpdateLayout();
         Current = screen.Name;
         int survivors = root.ChildList.Count;
-        try { screen.Build(root); }
+        // Each screen gets an element of its own, so that everything it adds, components included, goes with it.
+        var screenRoot = root.Add(new Element(screen.Name)).Stretch();
+        try { screen.Build(screenRoot); }
         catch (Exception ex) { Log.Error($"Building screen '{screen.Name}' failed", ex); }
         // Survivors are overlays (the waiting panel, the log): they stay in front of the new screen.
         for (int i = 0; i < survivors; i++) root.ChildList[0].SetAsLastSibling();

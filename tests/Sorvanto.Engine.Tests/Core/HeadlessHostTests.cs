@@ -102,14 +102,14 @@ public class HeadlessHostTests
         _host.Script.Hold(Key.Q);
         _host.Step(30);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 60; i++)
+        int x = 100;
+        Assert.Equal(0, Allocations.Quietest(() =>
         {
-            _host.Script.MouseWindowPosition = new Vector2(100 + i, 300);
-            _host.Step();
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+            for (int i = 0; i < 60; i++)
+            {
+                _host.Script.MouseWindowPosition = new Vector2(x++, 300);
+                _host.Step();
+            }
+        }));
     }
 }

@@ -23,12 +23,12 @@ public class ScreenManagerTests
     {
         _host.Screens.Open("Players");
         Assert.Null(_host.Screens.Current);
-        Assert.Null(_host.Root.Find("PlayersPanel"));
+        Assert.Null(_host.Root.Find("Players/PlayersPanel"));
 
         _host.Step();
 
         Assert.Equal("Players", _host.Screens.Current);
-        Assert.NotNull(_host.Root.Find("PlayersPanel"));
+        Assert.NotNull(_host.Root.Find("Players/PlayersPanel"));
         Assert.Equal(["Players"], _opened);
     }
 
@@ -37,7 +37,7 @@ public class ScreenManagerTests
     {
         _host.Screens.Open("Players");
         _host.Step();
-        var old = _host.Root.Require("PlayersPanel");
+        var old = _host.Root.Require("Players/PlayersPanel");
         var overlay = _host.Root.Child("Waiting", new Vector2(1080, 1920));
         overlay.DontDestroy = true;
         var spinner = overlay.Child("Spinner", new Vector2(10, 10));
@@ -52,7 +52,25 @@ public class ScreenManagerTests
         Assert.Equal(new Vector2(1920, 1080), _host.Root.Size);
         Assert.True(_host.Window.Width > _host.Window.Height);
         // The survivor stays in front of the new screen.
-        Assert.Equal(["Board", "Waiting"], _host.Root.Children.Select(c => c.Name));
+        Assert.Equal(["Game", "Waiting"], _host.Root.Children.Select(c => c.Name));
+        Assert.NotNull(_host.Root.Find("Game/Board"));
+    }
+
+    [Fact]
+    public void What_a_screen_attaches_to_its_own_element_goes_with_it()
+    {
+        var heard = new List<string>();
+        _host.Screens.Register("Loader", Orientation.Portrait, screen => screen.AddComponent(new Listener(heard)));
+        _host.Screens.Open("Loader");
+        _host.Step();
+        _host.Screens.Open("Players");
+        _host.Step();
+        Assert.Equal(["destroyed"], heard);
+    }
+
+    private sealed class Listener(List<string> heard) : Component
+    {
+        public override void OnDestroy() => heard.Add("destroyed");
     }
 
     [Fact]

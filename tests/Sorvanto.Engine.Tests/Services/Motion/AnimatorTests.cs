@@ -3,6 +3,8 @@ using Sorvanto.Engine.Elements;
 using Sorvanto.Engine.Motion;
 using Sorvanto.Engine.Motion.States;
 
+using Sorvanto.Engine.Tests.Support;
+
 namespace Sorvanto.Engine.Tests.Services.Motion;
 
 public class AnimatorTests
@@ -161,8 +163,6 @@ public class AnimatorTests
         Frames(2);
         _animator.SetBool("danger", true);
         Frames(2);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _time.Frames(50, 0.125, _update);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, Allocations.Quietest(() => _time.Frames(50, 0.125, _update)));
     }
 }

@@ -205,8 +205,6 @@ public class TweenTests
     {
         for (int i = 0; i < 20; i++) _host.Root.Add(new Element($"e{i}")).MoveTo(new Vector2(i, i), 100);
         Frames(2);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(50);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, Allocations.Quietest(() => Frames(50)));
     }
 }

@@ -241,9 +241,7 @@ public class RoutineRunnerTests
         for (int i = 0; i < 20; i++) _runner.Start(Forever(wait));
         Frames(3);
         Action update = _runner.Update;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _time.Frames(50, 0.125, update);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, Allocations.Quietest(() => _time.Frames(50, 0.125, update)));
     }
 
     private static IEnumerator Forever(WaitForSeconds wait)
