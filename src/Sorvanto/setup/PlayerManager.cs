@@ -66,7 +66,8 @@ public sealed class PlayerManager : Component
 
     public override void Start()
     {
-        if (Instance != null && !ReferenceEquals(Instance, this) && !Instance.Element.IsDestroyed)
+        // A screen of an earlier host (a new start in the same process) does not count.
+        if (Instance != null && !ReferenceEquals(Instance, this) && !Instance.Element.IsDestroyed && ReferenceEquals(Instance.Host, Host))
         {
             Element.Destroy();
             return;
