@@ -14,9 +14,9 @@ namespace Sorvanto.Core;
 /// </summary>
 public sealed class DebugConsole : Component
 {
-    public const int VisibleLines = 14;
+    public const int VisibleLines = 10;
     public const double RefreshSeconds = 0.25;
-    public const float PanelHeight = 560;
+    public const float PanelHeight = 420;
     private const int LineCharacters = 90;
 
     private static DebugConsole? _instance;
@@ -92,7 +92,7 @@ public sealed class DebugConsole : Component
             SizeDelta = new Vector2(0, PanelHeight), DontDestroy = true,
         });
         panel.AddComponent(new CanvasGroup { BlocksRaycasts = false, Interactable = false });
-        panel.AddComponent(new Image { Color = new Color(8, 3, 20, 215), RaycastTarget = false });
+        panel.AddComponent(new Image { Color = new Color(8, 3, 20, 170), RaycastTarget = false });
         var text = panel.Add(new Element("Lines")).Stretch(24, 16, 24, 16).AddComponent(new Text
         {
             FontSize = Theme.MinTextSize, Color = Theme.Mint, Alignment = TextAlignment.BottomLeft,

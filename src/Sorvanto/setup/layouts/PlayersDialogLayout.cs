@@ -15,6 +15,7 @@ public sealed record PlayersDialog(Element Panel, Element Card, Image? Picture, 
 public static class PlayersDialogLayout
 {
     public const float CardWidth = 900;
+    public const float BodySize = Theme.BodySize + 6;
     private const float Margin = 56, Gap = 20, TitleHeight = 130, CaptionHeight = 72, ButtonGap = 24;
 
     public static PlayersDialog Build(Element parent, string name, float cardHeight, int buttonCount,
@@ -39,7 +40,7 @@ public static class PlayersDialogLayout
             Top(captionText.Element, y, new Vector2(CardWidth - 2 * Margin, CaptionHeight));
             captionText.Font = Theme.TitleFont;
             captionText.AutoSize = true;
-            y += CaptionHeight;
+            y += CaptionHeight + Gap;
         }
         var titleText = Widgets.Title(card, title, name: "Title");
         Top(titleText.Element, y, new Vector2(CardWidth - 2 * Margin, TitleHeight));
@@ -47,7 +48,7 @@ public static class PlayersDialogLayout
         y += TitleHeight + Gap;
 
         float buttons = buttonCount * Theme.ButtonSize.Y + Math.Max(0, buttonCount - 1) * ButtonGap;
-        var bodyText = Widgets.Label(card, body, Theme.BodySize, Theme.Ink, name: "Text");
+        var bodyText = Widgets.Label(card, body, BodySize, Theme.Ink, name: "Text");
         Top(bodyText.Element, y, new Vector2(CardWidth - 2 * Margin, cardHeight - y - Margin - buttons - Gap));
         bodyText.AutoSize = true;
         bodyText.MinFontSize = Theme.MinTextSize;
