@@ -53,6 +53,24 @@ public sealed class PlayersDailyPromptTests(LiveContentService live) : IClassFix
     }
 
     [Fact]
+    public void An_unreadable_day_start_starts_a_new_day()
+    {
+        using var screen = new PlayersScreenDriver(live, new PlayersStart
+        {
+            Now = Evening,
+            Prefs = prefs =>
+            {
+                prefs.SetString(PlayersDailyPrompts.DayStartKey, "12/06/2026 8:30 PM");
+                prefs.SetInt(PlayersDailyPrompts.GamesTodayKey, 5);
+            },
+        });
+
+        Assert.Equal(DayStart(0), App.Prefs.GetString(PlayersDailyPrompts.DayStartKey));
+        Assert.Equal(0, App.Prefs.GetInt(PlayersDailyPrompts.GamesTodayKey));
+        Assert.False(screen.Screen.RatePromptShown);
+    }
+
+    [Fact]
     public void Over_two_days_the_prompt_comes_once_each_day_and_only_after_a_game()
     {
         using var screen = Open(null, null, null);
