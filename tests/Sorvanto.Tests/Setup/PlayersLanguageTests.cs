@@ -43,8 +43,7 @@ public sealed class PlayersLanguageTests(LiveContentService live) : IClassFixtur
     public void Closing_the_restart_popup_leaves_the_language_as_it_was()
     {
         using var screen = new PlayersScreenDriver(live);
-        screen.Tap("TopBar/Language");
-        screen.Tap(List + "German");
+        screen.ChooseLanguage("German");
 
         var popup = screen.Screen.languages.restartPopup;
         Assert.True(popup.IsOpen);
@@ -62,8 +61,7 @@ public sealed class PlayersLanguageTests(LiveContentService live) : IClassFixtur
     public void Choosing_the_current_language_just_closes_the_list()
     {
         using var screen = new PlayersScreenDriver(live);
-        screen.Tap("TopBar/Language");
-        screen.Tap(List + "English");
+        screen.ChooseLanguage("English");
 
         Assert.False(screen.Screen.languages.IsOpen);
         Assert.False(screen.Host.Window.CloseRequested);
@@ -75,8 +73,7 @@ public sealed class PlayersLanguageTests(LiveContentService live) : IClassFixtur
         using var data = new TempFolder();
         using (var screen = new PlayersScreenDriver(live, new PlayersStart { DataFolder = data.Path, SavedNames = ["Ann", "Bob"] }))
         {
-            screen.Tap("TopBar/Language");
-            screen.Tap(List + "German");
+            screen.ChooseLanguage("German");
             screen.Tap("RestartPopup/Card/Confirm");
 
             Assert.True(screen.Host.Window.CloseRequested);
@@ -98,8 +95,7 @@ public sealed class PlayersLanguageTests(LiveContentService live) : IClassFixtur
     public void Escape_closes_the_popup_first_then_the_list()
     {
         using var screen = new PlayersScreenDriver(live);
-        screen.Tap("TopBar/Language");
-        screen.Tap(List + "German");
+        screen.ChooseLanguage("German");
         var languages = screen.Screen.languages;
 
         screen.Press(Key.Escape);

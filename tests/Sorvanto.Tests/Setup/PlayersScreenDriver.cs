@@ -84,6 +84,13 @@ public sealed class PlayersScreenDriver : IDisposable
 
     public bool HasPlayerFile => File.Exists(_game.DataFile("Players.json"));
 
+    /// <summary>Opens the language list with the flag and taps a language in it.</summary>
+    public void ChooseLanguage(string name)
+    {
+        Tap("TopBar/Language");
+        Tap("LanguageList/Card/Languages/List/" + name);
+    }
+
     /// <summary>Names in the player file, in order.</summary>
     public string[] FileNames()
     {
