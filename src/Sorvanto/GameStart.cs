@@ -52,7 +52,7 @@ public static class GameStart
         ContentServices.Client = new ContentClient(host.Web, options.Bases);
 
         host.Screens.Register(Loader.ScreenName, Orientation.Portrait, screen => LoaderLayout.Build(screen));
-        host.Screens.Register(PlayersScreen.ScreenName, Orientation.Portrait, PlayersScreen.Build);
+        host.Screens.Register(PlayerManager.ScreenName, Orientation.Portrait, screen => PlayersLayout.Build(screen, options.TermsFolder));
 
         host.Root.Add(new Element("EventManager")).AddComponent<EventManager>();
         host.Screens.Open(Loader.ScreenName);
