@@ -20,10 +20,9 @@ public static class PlayersLayout
     private const float ZoneTop = 610, ZoneHeight = 1030, ZoneWidth = 984, CardPadding = 24, CardSpacing = 16;
     private static readonly Vector2 AddButtonSize = new(ZoneWidth - 2 * CardPadding, 112);
 
-    /// <param name="root">The host's root: the screen gets an element of its own there, so that all of it goes when the next screen opens.</param>
-    public static PlayerManager Build(Element root, string termsFolder)
+    /// <param name="screen">The screen's own element, which goes with everything on it when the next screen opens.</param>
+    public static PlayerManager Build(Element screen, string termsFolder)
     {
-        var screen = root.Add(new Element(PlayerManager.ScreenName)).Stretch();
         Widgets.Background(screen);
         PlayersDecorLayout.Build(screen, EmblemCentre);
 
