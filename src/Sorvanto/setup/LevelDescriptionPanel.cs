@@ -16,12 +16,23 @@ public sealed class LevelDescriptionPanel : Component
     public Text title = null!;
     public descriptionlvl description = null!;
     public Button closeBtn = null!;
+    /// <summary>One dot per text of the cycle; the one on show is lit.</summary>
+    public List<Image> dots = new();
 
     public Category? Shown { get; private set; }
 
     public bool IsShown => !sheet.IsHidden;
 
     public override void Start() => closeBtn.OnClick += Hide;
+
+    public override void Update()
+    {
+        for (int i = 0; i < dots.Count; i++)
+        {
+            dots[i].Element.SetActive(i < description.TextCount);
+            dots[i].Color = i == description.CurrentIndex ? title.Color : title.Color.WithAlpha(0.35f);
+        }
+    }
 
     public void Show(Category category)
     {

@@ -19,7 +19,7 @@ public static class LevelDescriptionPanelLayout
 
         var card = Widgets.Card(root, name: "Sheet");
         var sheet = card.Element;
-        sheet.Place(new Vector2(0.5f, 1), new Vector2(1000, 960), new Vector2(0, -60));
+        sheet.Place(new Vector2(0.5f, 1), new Vector2(1000, 860), new Vector2(0, -60));
         sheet.AddComponent(new BoxCollider());
 
         var iconBack = sheet.Add(new Element("IconBack"));
@@ -37,14 +37,22 @@ public static class LevelDescriptionPanelLayout
         title.RichText = true;
 
         var text = sheet.Add(new Element("Description"));
-        text.Place(new Vector2(0.5f, 0), new Vector2(880, 470), new Vector2(0, 440));
+        text.Place(new Vector2(0.5f, 0), new Vector2(880, 380), new Vector2(0, 440));
         var fade = text.AddComponent(new CanvasGroup { BlocksRaycasts = false });
         var body = text.AddComponent(new Text
         {
             FontSize = Theme.HeadingSize - 12, MinFontSize = Theme.MinTextSize, AutoSize = true,
-            Alignment = TextAlignment.Center, RichText = false, LineSpacing = 1.1f,
+            Alignment = TextAlignment.Top, RichText = false, LineSpacing = 1.1f,
         });
         var description = text.AddComponent(new descriptionlvl { text = body, fade = fade });
+
+        var dots = new List<Image>();
+        for (int i = 0; i < 3; i++)
+        {
+            var dot = sheet.Add(new Element("Dot" + i));
+            dot.Place(new Vector2(0.5f, 1), new Vector2(26, 26), new Vector2((i - 1) * 56, -44));
+            dots.Add(dot.AddComponent(new Image { CornerRadius = Theme.PillRadius, RaycastTarget = false }));
+        }
 
         // Remembers where it stands when shown, then waits below the screen.
         var collapsible = sheet.AddComponent(new ManagePanelLevel());
@@ -57,7 +65,7 @@ public static class LevelDescriptionPanelLayout
 
         return root.AddComponent(new LevelDescriptionPanel
         {
-            sheet = collapsible, card = card, icon = icon, title = title, description = description, closeBtn = close,
+            sheet = collapsible, card = card, icon = icon, title = title, description = description, closeBtn = close, dots = dots,
         });
     }
 }

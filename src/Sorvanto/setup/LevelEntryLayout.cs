@@ -28,7 +28,7 @@ public static class LevelEntryLayout
         });
         entry.AddComponent(new VerticalLayoutGroup
         {
-            Padding = Padding.All(20), Spacing = 12, ControlChildWidth = true, ControlChildHeight = true,
+            Padding = Padding.All(20), Spacing = 12, ControlChildWidth = true, ControlChildHeight = true, ChildForceExpandWidth = true,
         });
         var tapArea = entry.AddComponent(new Button { TargetGraphic = card, PressedScale = 0.98f });
 

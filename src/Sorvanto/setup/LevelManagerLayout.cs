@@ -52,6 +52,14 @@ public static class LevelManagerLayout
         });
         levels.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
 
+        // The list melts into the ground above the buttons rather than ending on a hard edge.
+        var melt = list.Add(new Element("BottomFade"));
+        melt.AnchorMin = new Vector2(0, 1);
+        melt.AnchorMax = Vector2.One;
+        melt.Pivot = new Vector2(0.5f, 1);
+        melt.SizeDelta = new Vector2(0, 90);
+        melt.AddComponent(new Image { Gradient = (Theme.NightBottom.WithAlpha(0), Theme.NightBottom), RaycastTarget = false });
+
         var (miniGames, play, hint) = BuildBottomBar(content);
 
         var pollPlace = content.Add(new Element("PollPlace"));

@@ -25,7 +25,7 @@ public static class LevelSeasonalLayout
     {
         var seasonal = content.Add(new Element("Seasonal")).Stretch();
 
-        var glow = Picture(seasonal, "Glow", "ui/glow.png", new Vector2(0.5f, 0), new Vector2(980, 460), new Vector2(0, -110), 110);
+        var glow = Picture(seasonal, "Glow", "ui/glow.png", new Vector2(0.5f, 0), new Vector2(980, 460), new Vector2(0, -110), Theme.Violet.WithAlpha(0.45f));
 
         var snow = seasonal.Add(new Element("Snow")).Stretch();
         for (int i = 0; i < SnowFlakes.Length; i++)
@@ -46,7 +46,7 @@ public static class LevelSeasonalLayout
         Ribbon(french);
         beermas.AddComponent(new ChristmasLevelManager { beermasobj_en = english, beermasobj_fr = french });
 
-        var confetti = Picture(seasonal, "Confetti", "ui/confetti.png", new Vector2(0.5f, 0), new Vector2(1080, 520), new Vector2(0, -60), 200);
+        var confetti = Picture(seasonal, "Confetti", "ui/confetti.png", new Vector2(0.5f, 0), new Vector2(1080, 520), new Vector2(0, -60), Color.White.WithAlpha(0.8f));
 
         return seasonal.AddComponent(new SpecialEventActivator
         {
@@ -56,13 +56,13 @@ public static class LevelSeasonalLayout
         });
     }
 
-    private static Element Picture(Element parent, string name, string picture, Vector2 anchor, Vector2 size, Vector2 position, byte alpha)
+    private static Element Picture(Element parent, string name, string picture, Vector2 anchor, Vector2 size, Vector2 position, Color tint)
     {
         var element = parent.Add(new Element(name));
         element.Place(anchor, size, position);
         element.AddComponent(new Image
         {
-            Sprite = GamePictures.Get(picture), PreserveAspect = true, Color = new Color(255, 255, 255, alpha), RaycastTarget = false,
+            Sprite = GamePictures.Get(picture), PreserveAspect = true, Color = tint, RaycastTarget = false,
         });
         return element;
     }

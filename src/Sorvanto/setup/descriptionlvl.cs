@@ -33,6 +33,7 @@ public sealed class descriptionlvl : Component
     private double _nextSwitch;
 
     public int TextCount => _texts.Count;
+    public int CurrentIndex => _current;
     public string CurrentText => _texts.Count > 0 ? _texts[_current] : "";
 
     /// <summary>Starts the cycle on the description.</summary>
