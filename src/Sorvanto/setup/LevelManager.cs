@@ -119,7 +119,9 @@ public sealed class LevelManager : Component
 
     private bool MakeSingleton()
     {
-        if (Instance != null && !ReferenceEquals(Instance, this) && Instance.IsAttached && !Instance.Element.IsDestroyed)
+        // A copy left in another host (an earlier start of the game in this process) does not count.
+        if (Instance != null && !ReferenceEquals(Instance, this) && Instance.IsAttached && !Instance.Element.IsDestroyed
+            && ReferenceEquals(Instance.Host, Host))
         {
             Element.Destroy();
             return false;
