@@ -86,6 +86,13 @@ internal sealed class LevelScreen : IDisposable
 
     public void TapPlay() => Host.Tap(Manager.playBtn.Element);
 
+    /// <summary>Lets a panel's pop-in finish, as a player's eye would, before its buttons are tapped.</summary>
+    public CountSipSelection WaitForCountSips()
+    {
+        Host.StepSeconds(0.4);
+        return CountSips ?? throw new InvalidOperationException("The sip-count panel is not shown.");
+    }
+
     public TeamName Teams => Manager.TeamNameListPanel.GetComponent<TeamName>()!;
 
     public bool TeamsShown => Manager.TeamNameListPanel.ActiveInHierarchy;
