@@ -2,7 +2,6 @@ using System.Numerics;
 using Sorvanto.Core;
 using Sorvanto.Engine.Elements;
 using Sorvanto.Engine.Graphics;
-using Sorvanto.Engine.Physics;
 using Sorvanto.Engine.UI;
 using Sorvanto.Engine.UI.Layout;
 
@@ -53,8 +52,9 @@ public static class LevelEntryLayout
         title.AnchoredPosition = new Vector2(TextLeft, 8);
         var titleText = title.AddComponent(new Text
         {
-            Font = Theme.TitleFont, FontSize = 54, MinFontSize = Theme.MinTextSize, AutoSize = true, Wrap = false,
-            Alignment = TextAlignment.Left, RichText = false,
+            // A long title first shrinks, then takes a second line; past the smallest size it is cut at the card's edge.
+            Font = Theme.TitleFont, FontSize = 54, MinFontSize = Theme.MinTextSize, AutoSize = true,
+            Alignment = TextAlignment.Left, RichText = false, ClipToRect = true,
         });
 
         var description = body.Add(new Element("Description")).Stretch(TextLeft, 92, TextRight, 4);
@@ -68,8 +68,6 @@ public static class LevelEntryLayout
 
         var info = Widgets.IconButton(body, GamePictures.Get("ui/info.png")!, color: new Color(27, 16, 48, 120), name: "Info");
         info.Element.Place(new Vector2(1, 1), new Vector2(92, 92), new Vector2(-26, -8));
-        // The description panel closes on taps where no collider is; this one opens it instead.
-        info.Element.AddComponent(new BoxCollider());
 
         return entry.AddComponent(new LevelEntry
         {
