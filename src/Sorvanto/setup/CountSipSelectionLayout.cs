@@ -17,10 +17,7 @@ public static class CountSipSelectionLayout
 
     public static CountSipSelection Build(Element parent)
     {
-        var panel = parent.Add(new Element(PanelName)).Stretch();
-        Widgets.Dimmer(panel);
-        var card = Widgets.Card(panel, name: "Card").Element;
-        card.Place(new Vector2(0.5f), new Vector2(940, 1300));
+        var panel = LevelPopupLayout.Panel(parent, PanelName, new Vector2(940, 1300), out var card);
         card.AddComponent(new Animator()).AddState("pop", new PopIn());
 
         var one = Drinker(card, "PlayerOne", "avatars/avatar_0.png", -250);

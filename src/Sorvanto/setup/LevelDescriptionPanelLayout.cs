@@ -28,8 +28,7 @@ public static class LevelDescriptionPanelLayout
         var icon = iconBack.Add(new Element("Icon")).Stretch(26, 26, 26, 26)
             .AddComponent(new Image { PreserveAspect = true, RaycastTarget = false });
 
-        var close = Widgets.IconButton(sheet, GamePictures.Get("ui/close.png")!, color: new Color(27, 16, 48, 140), name: "Close");
-        close.Element.Place(new Vector2(1, 0), new Vector2(104, 104), new Vector2(-32, 32));
+        var close = LevelPopupLayout.CloseButton(sheet);
 
         var title = Widgets.Title(sheet, "", name: "Title");
         title.Element.Place(new Vector2(0.5f, 0), new Vector2(900, 130), new Vector2(0, 290));

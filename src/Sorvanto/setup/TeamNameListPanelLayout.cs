@@ -13,13 +13,8 @@ public static class TeamNameListPanelLayout
 
     public static TeamName Build(Element parent)
     {
-        var panel = parent.Add(new Element(PanelName)).Stretch();
-        Widgets.Dimmer(panel);
-        var card = Widgets.Card(panel, name: "Card").Element;
-        card.Place(new Vector2(0.5f), new Vector2(940, 1160));
-
-        var close = Widgets.IconButton(card, GamePictures.Get("ui/close.png")!, color: new Color(27, 16, 48, 140), name: "Close");
-        close.Element.Place(new Vector2(1, 0), new Vector2(104, 104), new Vector2(-32, 32));
+        var panel = LevelPopupLayout.Panel(parent, PanelName, new Vector2(940, 1160), out var card);
+        var close = LevelPopupLayout.CloseButton(card);
 
         var icon = card.Add(new Element("Icon"));
         icon.Place(new Vector2(0.5f, 0), new Vector2(220, 220), new Vector2(0, 40));

@@ -16,10 +16,7 @@ public sealed class LevelFlowTests(LiveContentService live) : IClassFixture<Live
         using var screen = new LevelScreen(live).Open();
         screen.TapEntry(3);
         screen.TapPlay();
-        screen.Host.Type("Reds");
-        screen.Host.PressKey(Key.Tab);
-        screen.Host.Type("Blues");
-        screen.Host.PressKey(Key.Tab);
+        screen.EnterTeamNames("Reds", "Blues");
         screen.Host.Tap(screen.Teams.btnValid.Element);
         screen.Host.Tap(screen.WaitForCountSips().noBtn.Element);
 

@@ -2,6 +2,7 @@ using myclass;
 using Sorvanto.Core;
 using Sorvanto.Engine.Elements;
 using Sorvanto.Engine.Hosting;
+using Sorvanto.Engine.Input;
 using Sorvanto.Engine.UI;
 using Sorvanto.Setup;
 using Sorvanto.Tests.Support;
@@ -96,6 +97,15 @@ internal sealed class LevelScreen : IDisposable
     public TeamName Teams => Manager.TeamNameListPanel.GetComponent<TeamName>()!;
 
     public bool TeamsShown => Manager.TeamNameListPanel.ActiveInHierarchy;
+
+    /// <summary>Types both team names from the first input, moving on with Tab, which ends each edit.</summary>
+    public void EnterTeamNames(string teamA, string teamB)
+    {
+        Host.Type(teamA);
+        Host.PressKey(Key.Tab);
+        Host.Type(teamB);
+        Host.PressKey(Key.Tab);
+    }
 
     public CountSipSelection? CountSips => Manager.CountSipsPanel;
 

@@ -66,10 +66,7 @@ public sealed class TeamsPanelTests(LiveContentService live) : IClassFixture<Liv
     public void Confirming_keeps_the_names_as_typed_and_opens_the_sip_count_choice()
     {
         using var screen = TeamFight(live);
-        screen.Host.Type(" Die Löwen");
-        screen.Host.PressKey(Key.Tab);
-        screen.Host.Type("Тигры ");
-        screen.Host.PressKey(Key.Tab);
+        screen.EnterTeamNames(" Die Löwen", "Тигры ");
         screen.Host.Tap(screen.Teams.btnValid.Element);
 
         Assert.Equal(" Die Löwen", GameData.TeamName1);
@@ -99,9 +96,7 @@ public sealed class TeamsPanelTests(LiveContentService live) : IClassFixture<Liv
     public void The_next_game_offers_the_previous_names_with_confirm_already_usable()
     {
         using var screen = TeamFight(live);
-        screen.Host.Type("Reds");
-        screen.Host.PressKey(Key.Tab);
-        screen.Host.Type("Blues");
+        screen.EnterTeamNames("Reds", "Blues");
         screen.Host.PressKey(Key.Enter);
         screen.Host.Tap(screen.WaitForCountSips().noBtn.Element);
         Assert.Equal("Game", screen.NextScreen());
