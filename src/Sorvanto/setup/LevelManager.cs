@@ -275,7 +275,7 @@ public sealed class LevelManager : Component
         if (_leaving || GameData.selectedCategories is not { Count: > 0 }) return;
         if (IsTeamFightSelected())
         {
-            TeamNameListPanel.SetActive(true);
+            TeamNameListPanel.GetComponent<TeamName>()!.Show();
             return;
         }
         if (_miniGames.IsOpen) _miniGames.TakeOver();

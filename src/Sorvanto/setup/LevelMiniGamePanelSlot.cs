@@ -15,8 +15,9 @@ public sealed class LevelMiniGamePanelSlot(Element container)
     {
         get
         {
-            foreach (var panel in Container.Children)
-                if (panel.ActiveSelf && !panel.IsDestroyed) return true;
+            var panels = Container.Children;
+            for (int i = 0; i < panels.Count; i++)
+                if (panels[i].ActiveSelf && !panels[i].IsDestroyed) return true;
             return false;
         }
     }

@@ -22,8 +22,19 @@ public sealed class TeamName : Component
     public Element tooShortHint = null!;
     public Button closeBtn = null!;
 
+    private bool _started;
+
+    /// <summary>Shows the panel with the keyboard in the first name still missing.</summary>
+    public void Show()
+    {
+        Element.SetActive(true);
+        // The first showing focuses in Start, once the inputs are bound.
+        if (_started) FocusFirstShort();
+    }
+
     public override void Start()
     {
+        _started = true;
         foreach (var field in new[] { fieldTeamA, fieldTeamB })
         {
             field.OnEndEdit += _ => Check();

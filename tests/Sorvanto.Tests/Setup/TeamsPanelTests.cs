@@ -110,12 +110,18 @@ public sealed class TeamsPanelTests(LiveContentService live) : IClassFixture<Liv
     }
 
     [Fact]
-    public void Escape_closes_the_panel_and_stays_on_the_category_screen()
+    public void Escape_closes_the_panel_and_play_brings_it_back_ready_for_typing()
     {
         using var screen = TeamFight(live);
+        screen.Host.Type("Reds");
         screen.Host.PressKey(Key.Escape);
         Assert.False(screen.TeamsShown);
         screen.Host.Step(2);
         Assert.Equal("Level_New", screen.Host.Screens.Current);
+
+        screen.TapPlay();
+        Assert.True(screen.TeamsShown);
+        Assert.Equal("Reds", screen.Teams.fieldTeamA.Text);
+        Assert.True(screen.Teams.fieldTeamB.IsFocused);
     }
 }
