@@ -18,7 +18,7 @@ public static class LevelSeasonalLayout
     private static readonly Vector2[] SnowFlakes =
     [
         new(90, 40), new(210, 150), new(330, 70), new(470, 20), new(610, 120), new(760, 50), new(880, 160), new(1000, 80),
-        new(150, 300), new(420, 250), new(700, 290), new(960, 260),
+        new(150, 190), new(400, 176), new(540, 8), new(700, 186),
     ];
 
     public static SpecialEventActivator Build(Element content)

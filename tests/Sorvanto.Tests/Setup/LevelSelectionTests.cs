@@ -28,6 +28,46 @@ public sealed class LevelSelectionTests(LiveContentService live) : IClassFixture
         Assert.Equal(0f, screen.Entry(1).ticker.Alpha);
     }
 
+    [Fact]
+    public void Without_a_warm_up_pack_nothing_is_ticked_and_the_hint_asks_for_one()
+    {
+        using var screen = new LevelScreen(live);
+        GameData.levels!.RemoveAll(c => c.categoryId == 0);
+        screen.Open();
+
+        Assert.Empty(screen.Ticked);
+        Assert.Empty(GameData.selectedCategories!);
+        Assert.True(screen.HintShown);
+        Assert.False(screen.PlayShown);
+    }
+
+    [Fact]
+    public void An_empty_category_list_gives_an_empty_screen_with_select_all_on()
+    {
+        using var screen = new LevelScreen(live);
+        GameData.levels = [];
+        screen.Open();
+
+        Assert.Empty(screen.Entries);
+        Assert.True(screen.Manager.selectAllToggle.IsOn);
+        Assert.True(screen.HintShown);
+    }
+
+    [Fact]
+    public void Without_a_team_fight_pack_nothing_is_exclusive_and_play_asks_about_sips_directly()
+    {
+        using var screen = new LevelScreen(live);
+        GameData.levels!.RemoveAll(c => c.categoryId == 3);
+        screen.Open();
+        screen.TapEntries(4, 7);
+
+        Assert.Equal([0, 4, 7], screen.Ticked);
+        Assert.True(screen.MiniGamesShown);
+        screen.TapPlay();
+        Assert.False(screen.TeamsShown);
+        Assert.NotNull(screen.CountSips);
+    }
+
     [Theory]
     [InlineData("{\"array\":[]}", new[] { 0 })]
     [InlineData("{\"array\":[8,2]}", new[] { 2, 8 })]
