@@ -53,6 +53,7 @@ public static class GameStart
 
         host.Screens.Register(Loader.ScreenName, Orientation.Portrait, screen => LoaderLayout.Build(screen));
         host.Screens.Register(PlayerManager.ScreenName, Orientation.Portrait, screen => PlayersLayout.Build(screen, options.TermsFolder));
+        host.Screens.Register(LevelManager.ScreenName, Orientation.Portrait, screen => LevelManagerLayout.Build(screen));
 
         host.Root.Add(new Element("EventManager")).AddComponent<EventManager>();
         host.Screens.Open(Loader.ScreenName);

@@ -1,0 +1,68 @@
+using Sorvanto.Core;
+using Sorvanto.Engine.Elements;
+using Sorvanto.Engine.Input;
+using Sorvanto.Engine.UI;
+
+namespace Sorvanto.Setup;
+
+/// <summary>The last question before a game: count the sips each player drinks, or just play.</summary>
+public sealed class CountSipSelection : Component
+{
+    // Set by the layout.
+    public Text playerOneTmp = null!;
+    public Text playerTwoTmp = null!;
+    public Button yesBtn = null!;
+    public Button noBtn = null!;
+
+    private bool _chosen;
+
+    /// <summary>Fills the illustration with the two teams, or the first two players, and binds the choices.</summary>
+    public void Init()
+    {
+        var (first, second) = IllustrationNames();
+        playerOneTmp.Content = first;
+        playerTwoTmp.Content = second;
+        yesBtn.OnClick += () => SetCountSips(true);
+        noBtn.OnClick += () => SetCountSips(false);
+    }
+
+    /// <summary>Enter counts, as the main button does.</summary>
+    public override void Update()
+    {
+        var input = Host!.Input;
+        if (input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.KeypadEnter)) SetCountSips(true);
+    }
+
+    public static (string First, string Second) IllustrationNames()
+    {
+        if (LevelManager.IsTeamFightSelected())
+            return (GameData.TeamName1 ?? "", GameData.TeamName2 ?? "");
+        var players = GameData.players;
+        return (NameAt(players, 0), NameAt(players, 1));
+    }
+
+    private static string NameAt(List<myclass.player>? players, int index) =>
+        players != null && index < players.Count ? players[index].name ?? "" : "";
+
+    public void SetCountSips(bool count)
+    {
+        // One answer per game: a second press while the screen fades changes nothing.
+        if (_chosen) return;
+        _chosen = true;
+        yesBtn.Interactable = noBtn.Interactable = false;
+        GameData.IsCountSips = count;
+        EventManager.Instance?.IncreaseTrigger(count ? "CountSip" : "NotCountSip", false, true, true, false);
+        LevelManager.Instance?.FadeToNextScene();
+    }
+
+    public override Component CloneFor(CloneMap map)
+    {
+        var copy = (CountSipSelection)base.CloneFor(map);
+        copy.playerOneTmp = map.Remap(playerOneTmp)!;
+        copy.playerTwoTmp = map.Remap(playerTwoTmp)!;
+        copy.yesBtn = map.Remap(yesBtn)!;
+        copy.noBtn = map.Remap(noBtn)!;
+        copy._chosen = false;
+        return copy;
+    }
+}

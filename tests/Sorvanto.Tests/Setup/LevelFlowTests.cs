@@ -1,0 +1,143 @@
+using Sorvanto.Core;
+using Sorvanto.Engine.Elements;
+using Sorvanto.Engine.Input;
+using Sorvanto.Setup;
+using Sorvanto.Tests.Support;
+
+namespace Sorvanto.Tests.Setup;
+
+/// <summary>The category screen's road: into the game, back to the players, and its other buttons.</summary>
+[Collection(GameStateCollection.Name)]
+public sealed class LevelFlowTests(LiveContentService live) : IClassFixture<LiveContentService>
+{
+    [Fact]
+    public void A_team_fight_game_goes_through_team_names_and_sip_count_into_the_game()
+    {
+        using var screen = new LevelScreen(live).Open();
+        screen.TapEntry(3);
+        screen.TapPlay();
+        screen.EnterTeamNames("Reds", "Blues");
+        screen.Host.Tap(screen.Teams.btnValid.Element);
+        screen.Host.Tap(screen.WaitForCountSips().noBtn.Element);
+
+        Assert.Equal("Game", screen.NextScreen());
+        Assert.NotNull(screen.Host.Root.Find(LevelManager.GameScreenName + "/" + LevelScreen.GameStandIn));
+        Assert.Same(GameData.categoryTeamFight, Assert.Single(GameData.selectedCategories!));
+        Assert.Equal(("Reds", "Blues"), (GameData.TeamName1, GameData.TeamName2));
+        Assert.False(GameData.IsCountSips);
+        Assert.Equal("{\"array\":[3]}", App.Prefs.GetString(LevelManager.SelectionKey));
+    }
+
+    [Fact]
+    public void Play_hands_the_ticked_packs_and_the_saved_mini_games_to_the_session()
+    {
+        using var screen = new LevelScreen(live);
+        App.Prefs.SetString(LevelManager.MiniGameSelectionKey, "{\"array\":[4,1]}");
+        screen.WithSaved("{\"array\":[8,2]}").Open();
+        Assert.Equal([1, 4], GameData.selectedMiniGames!.Select(m => m.index));
+
+        screen.TapEntry(5);
+        screen.TapPlay();
+        Assert.False(screen.TeamsShown);
+        screen.Host.Tap(screen.WaitForCountSips().yesBtn.Element);
+
+        Assert.Equal("Game", screen.NextScreen());
+        Assert.Equal([2, 5, 8], GameData.selectedCategories!.Select(c => c.categoryId));
+        Assert.True(GameData.IsCountSips);
+    }
+
+    [Theory]
+    [InlineData(false, "Let's go!")]
+    [InlineData(true, "Play")]
+    public void The_play_label_follows_the_soft_flag(bool soft, string label)
+    {
+        using var screen = new LevelScreen(live);
+        GameData.Soft = soft;
+        screen.Open();
+        Assert.Equal(label, screen.Manager.wordsInPlayBtn.Content);
+    }
+
+    [Fact]
+    public void Back_button_and_escape_open_the_players()
+    {
+        using var screen = new LevelScreen(live).Open();
+        screen.Host.Tap(screen.Manager.backBtn.Element);
+        Assert.Equal("Players", screen.NextScreen());
+
+        screen.Open();
+        screen.Host.PressKey(Key.Escape);
+        Assert.Equal("Players", screen.NextScreen());
+    }
+
+    [Fact]
+    public void Opening_counts_its_event_and_sends_it()
+    {
+        using var screen = new LevelScreen(live).Open();
+        Assert.Equal(1, App.Prefs.GetInt("Scene_Level_Opened"));
+        Assert.Contains(screen.Analytics.Sent, e => e.Name == "Scene_Level_Opened" && e.Parameters["count"] == "1");
+
+        screen.Host.PressKey(Key.Escape);
+        screen.NextScreen();
+        screen.Open();
+        Assert.Equal(2, App.Prefs.GetInt("Scene_Level_Opened"));
+    }
+
+    [Fact]
+    public void Mini_games_hides_the_screen_and_back_leaves_the_panel_before_the_screen()
+    {
+        using var screen = new LevelScreen(live).Open();
+        // A stand-in for the mini-game panel, opened where the category screen opens it.
+        var manager = screen.Manager;
+        manager.minigamesBtn.OnClick += () => manager.minigameCanvas.Add(new Element("PanelStandIn"));
+        App.Prefs.SetString(LevelManager.MiniGameSelectionKey, "{\"array\":[6]}");
+
+        screen.Host.Tap(manager.minigamesBtn.Element);
+        Assert.Equal(2, App.Prefs.GetInt("Scene_Mini-Game_Opened"));
+        Assert.Equal("1", screen.Push.Triggers["Scene_Mini-Game_Opened"]);
+        Assert.True(manager.IsMiniGamePanelOpen);
+        Assert.Equal(0f, manager.thisCanvasGroup.Alpha);
+        Assert.False(manager.thisCanvasGroup.BlocksRaycasts);
+
+        screen.Host.PressKey(Key.Escape);
+        screen.Host.Step();
+        Assert.False(manager.IsMiniGamePanelOpen);
+        Assert.Equal(1f, manager.thisCanvasGroup.Alpha);
+        Assert.Equal("Level_New", screen.Host.Screens.Current);
+        Assert.Equal([6], GameData.selectedMiniGames!.Select(m => m.index));
+
+        screen.Host.PressKey(Key.Escape);
+        Assert.Equal("Players", screen.NextScreen());
+    }
+
+    [Fact]
+    public void The_own_challenge_button_keeps_the_player_on_the_screen()
+    {
+        using var screen = new LevelScreen(live).Open();
+        screen.Host.Tap(screen.Manager.customChallengeBtn.Element);
+        screen.Host.Step(2);
+        Assert.Equal("Level_New", screen.Host.Screens.Current);
+        Assert.Equal(1f, screen.Manager.thisCanvasGroup.Alpha);
+        Assert.Contains(RecentLog(), line => line.Contains("Own challenge editor requested", StringComparison.Ordinal));
+    }
+
+    private static List<string> RecentLog()
+    {
+        var lines = new List<string>();
+        Engine.Logging.Log.CopyRecent(lines);
+        return lines;
+    }
+
+    [Fact]
+    public void Without_a_game_screen_the_fade_ends_on_the_category_screen_with_a_logged_error()
+    {
+        using var game = new GameUnderTest(live.Root);
+        game.RunStartUp();
+        GameData.players = [new() { name = "Ann" }, new() { name = "Bob" }];
+        game.Host.Screens.Open(LevelManager.ScreenName);
+        game.Host.StepSeconds(0.6);
+        LevelManager.Instance!.FadeToNextScene();
+        game.Host.StepSeconds(1);
+        Assert.Equal("Level_New", game.Host.Screens.Current);
+        Assert.Contains(RecentLog(), line => line.Contains("Screen \"Game\" is not registered", StringComparison.Ordinal));
+    }
+}
