@@ -164,7 +164,6 @@ public sealed class OwnChallengeManager : Component
 
     public void ClickAddChallenge()
     {
-        if (_busy) return;
         _edited = null;
         edited_id = 0;
         btnAddPlayer.Interactable = true;
@@ -173,7 +172,6 @@ public sealed class OwnChallengeManager : Component
 
     public void EditChallenge(CustomChalenge q)
     {
-        if (_busy) return;
         _edited = q;
         edited_id = q.id;
         field.Text = OwnChallengeText.Editable(q.content ?? "");
@@ -264,7 +262,6 @@ public sealed class OwnChallengeManager : Component
     /// <summary>Flips the challenge at once on screen; the service hears of it without waiting.</summary>
     public void SwitchOnOff(CustomChalenge q)
     {
-        if (_busy) return;
         q.onn = q.onn == 1 ? 0 : 1;
         ShowOnOff(q);
         _requests!.Switch(q.id, q.onn == 1, WriterId);
@@ -274,7 +271,6 @@ public sealed class OwnChallengeManager : Component
     /// <summary>Deletes without a question and without waiting for the service.</summary>
     public void RemoveChallenge(CustomChalenge q)
     {
-        if (_busy) return;
         Log.Info("Delete");
         _requests!.Delete(q.id, WriterId);
         RowOf(q.id)?.Destroy();
@@ -340,6 +336,7 @@ public sealed class OwnChallengeManager : Component
         }
         if (!OwnChallengeText.IsTooLong(typed)) return true;
         ShowMessage("Editor/too long", TooLongText());
+        field.Focus();
         return false;
     }
 
