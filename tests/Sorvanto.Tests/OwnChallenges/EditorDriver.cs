@@ -29,17 +29,30 @@ public sealed class EditorDriver : IDisposable
         return driver;
     }
 
+    /// <summary>A driver for a game already started, its panel opened and not yet loaded.</summary>
+    public static EditorDriver Over(GameUnderTest game)
+    {
+        var driver = new EditorDriver(game);
+        driver.OpenPanel();
+        return driver;
+    }
+
     public void Open()
+    {
+        OpenPanel();
+        WaitIdle();
+    }
+
+    private void OpenPanel()
     {
         var screen = Host.Root.Add(new Element("Screen")).Stretch();
         Panel = OwnChallengeEditor.Open(screen);
-        Host.Step();
-        WaitIdle();
     }
 
     /// <summary>Runs frames until no request of the panel is waited on and every change sent without waiting has arrived.</summary>
     public void WaitIdle()
     {
+        Host.Step(); // a panel opened just now starts its loading on this frame
         Host.RunUntil(() => (Panel.Element.IsDestroyed || !Panel.IsBusy) && Host.Web.InFlightCount == 0, 20);
         Host.Step();
     }
