@@ -93,7 +93,7 @@ public sealed class OwnChallengeManager : Component
         _input = Host!.Input;
         _input.BackRequested += OnBackKey;
 
-        PlayEntrance();
+        PopIn(Element, panel);
         Host.Routines.Start(LoadChallenges(), Element);
     }
 
@@ -315,13 +315,7 @@ public sealed class OwnChallengeManager : Component
         RefreshCount();
         ScreenAdd.SetActive(true);
         ScreenAdd.SetAsLastSibling();
-        if (ScreenAdd.GetComponent<CanvasGroup>() is { } group)
-        {
-            group.Alpha = 0;
-            group.Fade(1, 0.2);
-        }
-        editorCard.Scale = new Vector2(0.95f);
-        editorCard.ScaleTo(1, 0.3).SetEase(Ease.OutBack);
+        PopIn(ScreenAdd, editorCard);
         field.Focus();
     }
 
@@ -405,15 +399,16 @@ public sealed class OwnChallengeManager : Component
         _refocus = null;
     }
 
-    private void PlayEntrance()
+    /// <summary>A short fade of the layer and a small bounce of its card.</summary>
+    private static void PopIn(Element layer, Element card)
     {
-        if (Element.GetComponent<CanvasGroup>() is { } group)
+        if (layer.GetComponent<CanvasGroup>() is { } group)
         {
             group.Alpha = 0;
             group.Fade(1, 0.25);
         }
-        panel.Scale = new Vector2(0.94f);
-        panel.ScaleTo(1, 0.3).SetEase(Ease.OutBack);
+        card.Scale = new Vector2(0.94f);
+        card.ScaleTo(1, 0.3).SetEase(Ease.OutBack);
     }
 
     private static string WriterId => GameData.WriterId ?? "";
