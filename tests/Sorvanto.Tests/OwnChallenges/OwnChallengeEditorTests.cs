@@ -344,4 +344,24 @@ public sealed class OwnChallengeEditorTests(LiveContentService live) : IClassFix
         Assert.True(editor.Panel.Element.IsDestroyed);
         Assert.Null(editor.Host.Root.Find("Screen/" + OwnChallengeLayout.PanelName));
     }
+
+    [Fact]
+    public void Rows_stack_without_gaps_or_overlaps_as_they_come_and_go_and_grow_with_their_text()
+    {
+        using var editor = EditorDriver.Start(live.Root);
+        var shortOne = editor.Write("Short");
+        var longOne = editor.Write(string.Join(' ', Enumerable.Repeat("a rather long challenge text", 8)));
+        var last = editor.Write("Last");
+        editor.Tap(editor.Row(shortOne).Require("DeleteButton"));
+        editor.Host.Step();
+
+        var rows = editor.Rows.ToList();
+        Assert.Equal([longOne.id, last.id], rows.Select(r => int.Parse(r.Name[4..])));
+        var (upper, lower) = (rows[0].CanvasRect, rows[1].CanvasRect);
+        Assert.True(upper.Height > lower.Height + 100, $"{upper.Height} against {lower.Height}");
+        Assert.InRange(lower.Y - upper.Bottom, 1, 60);
+        var text = rows[0].Require("Text").CanvasRect;
+        Assert.True(text.Bottom < rows[0].Require("EditButton").CanvasRect.Y, "The buttons cover the text.");
+        Assert.True(editor.Panel.parent.Size.Y >= lower.Bottom - upper.Y);
+    }
 }

@@ -27,7 +27,7 @@ public sealed class OwnChallengeFaultTests(LiveContentService live) : IClassFixt
         using (var seed = EditorDriver.Start(live.Root, data.Path))
             seed.Write("Already there");
 
-        var game = new GameUnderTest(_fault.Root, data.Path);
+        using var game = new GameUnderTest(_fault.Root, data.Path);
         game.RunStartUp();
         var editor = OpenWithoutWaiting(game);
         if (hangingPath == "jsonselect") _fault.Set(hangingPath, Fault.Hang);
@@ -57,7 +57,27 @@ public sealed class OwnChallengeFaultTests(LiveContentService live) : IClassFixt
         _fault.Clear(hangingPath);
         editor.Open();
         Assert.Equal(["Already there"], editor.Panel.Shown.Select(q => q.content));
-        game.Dispose();
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Escape_or_a_new_screen_while_waiting_closes_the_panel_and_its_overlay(bool escape)
+    {
+        using var game = new GameUnderTest(_fault.Root);
+        game.RunStartUp();
+        _fault.Set("jsonselect", Fault.Hang);
+        var editor = OpenWithoutWaiting(game);
+        editor.Host.Step();
+        Assert.True(editor.WaitingShown);
+
+        if (escape) editor.Host.PressKey(Engine.Input.Key.Escape);
+        else editor.Host.Screens.Open("Players");
+        editor.Host.Step(2);
+
+        Assert.True(editor.Panel.Element.IsDestroyed);
+        Assert.False(editor.WaitingShown);
+        Assert.False(Waiting.instance!.Element.IsDestroyed);
     }
 
     [Fact]
