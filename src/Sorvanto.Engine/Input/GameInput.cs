@@ -36,6 +36,9 @@ public sealed class GameInput
 
     /// <summary>Escape (the back key) was pressed this frame.</summary>
     public bool BackPressed { get; private set; }
+
+    /// <summary>A handler that acted on this frame's back key takes it, so that nothing behind acts on it too.</summary>
+    public void ConsumeBack() => BackPressed = false;
     public event Action? BackRequested;
 
     public event TabHandler? TabPressed;

@@ -372,6 +372,7 @@ public sealed class OwnChallengeManager : Component
     private void OnBackKey()
     {
         if (_closed) return;
+        Host?.Input.ConsumeBack();
         if (!_busy && ScreenAdd.ActiveSelf) DiscardNew();
         else Close();
     }

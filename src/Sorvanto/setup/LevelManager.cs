@@ -9,6 +9,8 @@ using Sorvanto.Engine.Logging;
 using Sorvanto.Engine.Motion;
 using Sorvanto.Engine.UI;
 
+using Sorvanto.OwnChallenges;
+
 namespace Sorvanto.Setup;
 
 /// <summary>
@@ -49,8 +51,6 @@ public sealed class LevelManager : Component
     /// <summary>Where the mini-game panel opens.</summary>
     public Element minigameCanvas = null!;
     public CountSipSelection countSipsTransform = null!;
-    /// <summary>The own challenge editor's template; none until that editor exists.</summary>
-    public Element? ownChallengeManager;
     public Button customChallengeBtn = null!;
     /// <summary>The poll panel's template; none until the poll exists.</summary>
     public Element? pollCanvas;
@@ -110,7 +110,8 @@ public sealed class LevelManager : Component
             _miniGamePanelShown = false;
             HideShowLevel(true);
         }
-        if (!Host!.Input.BackPressed || _leaving) return;
+        // The own-challenge editor answers Escape itself while it is open.
+        if (!Host!.Input.BackPressed || _leaving || OwnChallengeManager.OpenNow != null) return;
         if (CountSipsPanel is { } countSips) countSips.Element.Destroy();
         else if (TeamNameListPanel.ActiveSelf) TeamNameListPanel.SetActive(false);
         else if (descriptionPanel.IsShown) descriptionPanel.Hide();
@@ -335,14 +336,8 @@ public sealed class LevelManager : Component
         _miniGames.Open();
     }
 
-    /// <summary>The own-challenge button: the editor clones its template here once it exists.</summary>
-    public void InitOwnChallengeCanvas()
-    {
-        if (ownChallengeManager != null) ownChallengeManager.Clone(Element).SetActive(true);
-        else OpenOwnChallengeEditor();
-    }
-
-    public static void OpenOwnChallengeEditor() => Log.Info("Own challenge editor requested; it is not part of this build yet.");
+    /// <summary>The own-challenge button: the editor of this device's own challenges, over the screen.</summary>
+    public void InitOwnChallengeCanvas() => OwnChallengeEditor.Open(Element);
 
     /// <summary>Shows or hides the category screen's own controls; hidden ones catch no taps.</summary>
     public void HideShowLevel(bool isShow)

@@ -52,17 +52,24 @@ public abstract class MiniGamePanel<TSelf> : Component where TSelf : MiniGamePan
     /// <summary>Whether this is the registered panel (a second one removes itself at once).</summary>
     protected bool IsInstance => ReferenceEquals(instance, this);
 
+    private void CloseOnBack()
+    {
+        if (IsClosed) return;
+        _input?.ConsumeBack();
+        Close();
+    }
+
     public override void Start()
     {
         if (!IsInstance) return;
         _input = Host!.Input;
-        _input.BackRequested += Close;
+        _input.BackRequested += CloseOnBack;
         PlayEntrance();
     }
 
     public override void OnDestroy()
     {
-        if (_input != null) _input.BackRequested -= Close;
+        if (_input != null) _input.BackRequested -= CloseOnBack;
         if (IsInstance) instance = null;
     }
 

@@ -4,6 +4,8 @@ using Sorvanto.Engine.Input;
 using Sorvanto.Setup;
 using Sorvanto.Tests.Support;
 
+using Sorvanto.OwnChallenges;
+
 namespace Sorvanto.Tests.Setup;
 
 /// <summary>The category screen's road: into the game, back to the players, and its other buttons.</summary>
@@ -86,9 +88,7 @@ public sealed class LevelFlowTests(LiveContentService live) : IClassFixture<Live
     public void Mini_games_hides_the_screen_and_back_leaves_the_panel_before_the_screen()
     {
         using var screen = new LevelScreen(live).Open();
-        // A stand-in for the mini-game panel, opened where the category screen opens it.
         var manager = screen.Manager;
-        manager.minigamesBtn.OnClick += () => manager.minigameCanvas.Add(new Element("PanelStandIn"));
         App.Prefs.SetString(LevelManager.MiniGameSelectionKey, "{\"array\":[6]}");
 
         screen.Host.Tap(manager.minigamesBtn.Element);
@@ -97,6 +97,8 @@ public sealed class LevelFlowTests(LiveContentService live) : IClassFixture<Live
         Assert.True(manager.IsMiniGamePanelOpen);
         Assert.Equal(0f, manager.thisCanvasGroup.Alpha);
         Assert.False(manager.thisCanvasGroup.BlocksRaycasts);
+
+        Assert.NotNull(SelectMinigamePanel.OpenNow);
 
         screen.Host.PressKey(Key.Escape);
         screen.Host.Step();
@@ -110,14 +112,18 @@ public sealed class LevelFlowTests(LiveContentService live) : IClassFixture<Live
     }
 
     [Fact]
-    public void The_own_challenge_button_keeps_the_player_on_the_screen()
+    public void The_own_challenge_button_opens_the_editor_over_the_screen_and_escape_closes_only_the_editor()
     {
         using var screen = new LevelScreen(live).Open();
         screen.Host.Tap(screen.Manager.customChallengeBtn.Element);
-        screen.Host.Step(2);
+        screen.Host.RunUntil(() => OwnChallengeManager.OpenNow != null && Waiting.instance?.IsShown != true);
         Assert.Equal("Level_New", screen.Host.Screens.Current);
-        Assert.Equal(1f, screen.Manager.thisCanvasGroup.Alpha);
-        Assert.Contains(RecentLog(), line => line.Contains("Own challenge editor requested", StringComparison.Ordinal));
+
+        screen.Host.PressKey(Key.Escape);
+        screen.Host.PressKey(Key.Escape);
+        screen.Host.Step(2);
+        Assert.Null(OwnChallengeManager.OpenNow);
+        Assert.Equal("Level_New", screen.Host.Screens.Current);
     }
 
     private static List<string> RecentLog()
