@@ -4,6 +4,7 @@ using Sorvanto.Engine.Elements;
 using Sorvanto.Engine.Hosting;
 using Sorvanto.Engine.Storage;
 using Sorvanto.Engine.Text;
+using Sorvanto.GameOver;
 using Sorvanto.Services;
 using Sorvanto.Setup;
 
@@ -53,6 +54,7 @@ public static class GameStart
 
         host.Screens.Register(Loader.ScreenName, Orientation.Portrait, screen => LoaderLayout.Build(screen));
         host.Screens.Register(PlayersScreen.ScreenName, Orientation.Portrait, PlayersScreen.Build);
+        host.Screens.Register(GameOverManager.ScreenName, Orientation.Landscape, screen => GameOverLayout.Build(screen));
 
         host.Root.Add(new Element("EventManager")).AddComponent<EventManager>();
         host.Screens.Open(Loader.ScreenName);
