@@ -8,7 +8,7 @@ namespace Sorvanto.GameOver;
 /// <summary>Builds the hidden template of one result row for the grid's cell size.</summary>
 public static class ResultRowLayout
 {
-    private const float Pad = 16, Gap = 10, ScoreWidth = 104;
+    private const float Pad = 16, Gap = 10, ScoreWidth = 96;
 
     public static Element Build(Element parent, Vector2 cell)
     {
@@ -33,7 +33,7 @@ public static class ResultRowLayout
         avatarBack.AddComponent(new Image { Color = new Color(255, 255, 255, 40), CornerRadius = Theme.PillRadius, RaycastTarget = false });
         var avatar = avatarBack.Add(new Element("Avatar")).Stretch(4, 4, 4, 4)
             .AddComponent(new Image { PreserveAspect = true, RaycastTarget = false });
-        x += h * 0.78f + Gap + 4;
+        x += h * 0.78f + Gap + h * 0.12f;
 
         var score = row.Add(new Element("Score"));
         score.Place(new Vector2(1, 0.5f), new Vector2(ScoreWidth, h), new Vector2(-Pad - 6, 0), new Vector2(1, 0.5f));
@@ -43,12 +43,13 @@ public static class ResultRowLayout
             Alignment = TextAlignment.Right, Color = Theme.Ink,
         });
 
-        float markSize = h * 0.52f;
-        var mark = row.Add(new Element("Mark"));
-        mark.Place(new Vector2(1, 0.5f), new Vector2(markSize), new Vector2(-Pad - 6 - ScoreWidth - Gap, 0), new Vector2(1, 0.5f));
+        // The mark sits on the avatar's corner like a badge, which leaves the name the row's middle.
+        var mark = avatarBack.Add(new Element("Mark"));
+        mark.Place(new Vector2(1, 0), new Vector2(h * 0.5f), new Vector2(-h * 0.04f, h * 0.06f), new Vector2(0.5f));
+        mark.Rotation = 14;
         var markImage = mark.AddComponent(new Image { PreserveAspect = true, RaycastTarget = false });
 
-        float nameRight = Pad + 6 + ScoreWidth + Gap + markSize + Gap;
+        float nameRight = Pad + 6 + ScoreWidth + Gap;
         var name = row.Add(new Element("Name")).Stretch(x, 6, nameRight, 6).AddComponent(new Text
         {
             FontSize = MathF.Max(Theme.MinTextSize, h * 0.4f), MinFontSize = Theme.MinTextSize, AutoSize = true,

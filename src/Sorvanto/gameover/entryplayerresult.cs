@@ -43,10 +43,25 @@ public sealed class entryplayerresult : Component
         Element.Require(DotName).SetActive(!isLast);
     }
 
+    /// <summary>A row made from the template points at its own texts and pictures.</summary>
+    public override Component CloneFor(CloneMap map)
+    {
+        var copy = (entryplayerresult)base.CloneFor(map);
+        copy.tmpname = map.Remap(tmpname)!;
+        copy.tmpscore = map.Remap(tmpscore)!;
+        copy.tmpplace = map.Remap(tmpplace)!;
+        copy.imgbanner = map.Remap(imgbanner)!;
+        copy.imgavatar = map.Remap(imgavatar)!;
+        copy.winlose_img = map.Remap(winlose_img)!;
+        copy.ribbon = map.Remap(ribbon)!;
+        return copy;
+    }
+
     /// <summary>The row pops in after <paramref name="delay"/> and counts its sips up from 0.</summary>
     public void PlayEntrance(double delay, int score)
     {
         Element.Scale = Vector2.Zero;
+        tmpscore.Content = "0";
         Element.ScaleTo(1, 0.35).SetEase(Ease.OutBack).SetDelay(delay);
         tmpscore.RollNumber(0, score, 0.8, shown => tmpscore.Content = shown.ToString(CultureInfo.InvariantCulture)).SetDelay(delay);
         // A punch completes a scale tween still running, so the winner's swell waits for the pop to end.
