@@ -11,9 +11,11 @@ namespace Sorvanto.GameOver;
 /// </summary>
 public sealed class ConfettiShower : Component
 {
-    public const int PieceCount = 12;
-    public const double Seconds = 4.5;
+    public const int PieceCount = 7;
+    public const double Seconds = 4;
     private const double FadeSeconds = 0.8;
+    /// <summary>See-through enough that the ranking reads while it rains.</summary>
+    private const float Opacity = 0.85f;
 
     public Sprite? confetti;
     public double delay = 0.3;
@@ -33,15 +35,15 @@ public sealed class ConfettiShower : Component
         var canvas = Host!.CanvasSize;
         for (int i = 0; i < PieceCount; i++)
         {
-            float size = 300 + random.NextSingle() * 220;
+            float size = 220 + random.NextSingle() * 140;
             var piece = Element.Add(new Element("Piece"));
             piece.Place(Vector2.Zero, new Vector2(size), Vector2.Zero, new Vector2(0.5f));
             _images[i] = piece.AddComponent(new Image { Sprite = confetti, PreserveAspect = true, RaycastTarget = false });
             _pieces[i] = piece;
             // Spread across the width, staggered above the top so the sheets arrive one after another.
             _x[i] = (i + 0.5f) / PieceCount * canvas.X + (random.NextSingle() - 0.5f) * 120;
-            _y[i] = -size / 2 - random.NextSingle() * canvas.Y * 0.9f;
-            _speed[i] = 280 + random.NextSingle() * 220;
+            _y[i] = -size / 2 - random.NextSingle() * canvas.Y * 0.6f;
+            _speed[i] = 360 + random.NextSingle() * 220;
             _sway[i] = 30 + random.NextSingle() * 40;
             _phase[i] = random.NextSingle() * MathF.Tau;
             _spin[i] = (random.NextSingle() - 0.5f) * 90;
@@ -57,7 +59,7 @@ public sealed class ConfettiShower : Component
         _elapsed += dt;
         if (_elapsed < delay) return;
         double t = _elapsed - delay;
-        float alpha = t > Seconds - FadeSeconds ? (float)Math.Max(0, (Seconds - t) / FadeSeconds) : 1f;
+        float alpha = Opacity * (t > Seconds - FadeSeconds ? (float)Math.Max(0, (Seconds - t) / FadeSeconds) : 1f);
         for (int i = 0; i < PieceCount; i++)
         {
             var piece = _pieces[i];

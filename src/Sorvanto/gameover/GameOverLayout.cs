@@ -122,7 +122,7 @@ public static class GameOverLayout
         {
             var head = Widgets.Label(card, sips, Theme.SmallSize, Theme.InkSoft, TextAlignment.Right, "SipsHead" + (column + 1));
             head.AutoSize = true;
-            float right = ViewportSide + column * (grid.Cell.X + RankingGrid.ColumnGap) + grid.Cell.X - 20;
+            float right = ViewportSide + grid.PositionOf(column * grid.RowsPerColumn).X + grid.Cell.X - 20;
             head.Element.Place(Vector2.Zero, new Vector2(240, 44), new Vector2(right, ViewportTop - 12), new Vector2(1, 1));
         }
 

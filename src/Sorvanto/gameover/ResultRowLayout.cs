@@ -8,7 +8,7 @@ namespace Sorvanto.GameOver;
 /// <summary>Builds the hidden template of one result row for the grid's cell size.</summary>
 public static class ResultRowLayout
 {
-    private const float Pad = 16, Gap = 10, ScoreWidth = 96;
+    private const float Pad = 16, Gap = 10, ScoreWidth = 96, Overhang = 12;
 
     public static Element Build(Element parent, Vector2 cell)
     {
@@ -69,17 +69,15 @@ public static class ResultRowLayout
         return row;
     }
 
-    /// <summary>A pink sash across the row's top-left corner, cut by the row's edge.</summary>
+    /// <summary>A pink tab under the place number that sticks out of the row's left edge.</summary>
     private static Image BuildRibbon(Element row, float h)
     {
-        var mask = row.Add(new Element("RibbonMask")).Stretch();
-        mask.AddComponent(new RectMask());
-        var sash = mask.Add(new Element("ribbon"));
-        sash.Place(Vector2.Zero, new Vector2(h * 1.3f, h * 0.2f), new Vector2(h * 0.2f), new Vector2(0.5f));
-        sash.Rotation = -45;
-        return sash.AddComponent(new Image
+        var tab = row.Add(new Element("ribbon"));
+        tab.Place(new Vector2(0, 0.5f), new Vector2(Pad + h * 0.56f + Overhang + 6, h * 0.62f), new Vector2(-Overhang, 0), new Vector2(0, 0.5f));
+        return tab.AddComponent(new Image
         {
-            Gradient = (Theme.Shade(Theme.Pink, 0.15f), Theme.Shade(Theme.Pink, -0.2f)), RaycastTarget = false,
+            Gradient = (Theme.Shade(Theme.Pink, 0.15f), Theme.Shade(Theme.Pink, -0.2f)), CornerRadius = Theme.PillRadius,
+            ShadowColor = Theme.Shadow, ShadowOffset = new Vector2(0, 4), RaycastTarget = false,
         });
     }
 

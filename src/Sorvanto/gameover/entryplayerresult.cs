@@ -38,7 +38,7 @@ public sealed class entryplayerresult : Component
         {
             imgbanner.Gradient = (Theme.Shade(Theme.Violet, -0.25f), Theme.Shade(Theme.Pink, -0.45f));
             imgbanner.OutlineColor = Theme.Yellow;
-            tmpplace.Color = Theme.Yellow;
+            tmpplace.Color = Theme.Ink;
         }
         Element.Require(DotName).SetActive(!isLast);
     }

@@ -3,8 +3,6 @@ using Sorvanto.Core;
 using Sorvanto.Engine.Elements;
 using Sorvanto.Engine.Hosting;
 using Sorvanto.Engine.Hosting.Headless;
-using Sorvanto.Engine.Storage;
-using Sorvanto.Engine.Text;
 using Sorvanto.GameOver;
 using Sorvanto.Tests.Support;
 
@@ -22,16 +20,10 @@ public sealed class GameOverBench : IDisposable
 
     public GameOverBench(Orientation orientation = Orientation.Landscape, string language = "English")
     {
-        App.Reset();
-        GameData.Reset();
-        EventManager.ResetInstance();
+        Host = new HeadlessHost(orientation);
+        TestApp.Start(Host, _data);
         GamePictures.Reset();
         GamePictures.Folder = RepoPaths.Pictures;
-        Host = new HeadlessHost(orientation);
-        App.Host = Host;
-        App.PersistentDataPath = _data.Path;
-        App.Prefs = new Preferences(_data.File(Preferences.DefaultFileName));
-        App.Loc = new Localization(RepoPaths.Terms, App.Prefs);
         App.Loc.SetLanguage(language);
         App.Analytics = Analytics;
         Host.Root.Add(new Element("EventManager")).AddComponent<EventManager>();
