@@ -9,7 +9,7 @@ using Sorvanto.Engine.UI;
 namespace Sorvanto.GameOver;
 
 /// <summary>
-/// Builds the tips panel over a screen of either orientation: a dimmed ground with a soft glow, and a
+/// Builds the tips panel over a screen of either orientation: a dimmed ground with a soft light, and a
 /// card with the title, the page (its kind, its text, arrows and dots) and the like, dislike and OK controls.
 /// </summary>
 public static class TipsLayout
@@ -23,9 +23,10 @@ public static class TipsLayout
         var root = screen.Add(new Element("TipsPanel")).Stretch();
         Widgets.Dimmer(root);
         var background = root.Add(new Element("bgIMG"));
+        // A soft light from the top: the whole screen in landscape, its upper part in portrait.
         var bgIMG = background.AddComponent(new Image
         {
-            Sprite = GamePictures.Get("ui/glow.png"), Tint = Theme.Violet with { A = 110 }, RaycastTarget = false,
+            Gradient = (Theme.Violet with { A = 90 }, Theme.Violet with { A = 0 }), RaycastTarget = false,
         });
 
         var card = Widgets.Card(root, name: "Card").Element;

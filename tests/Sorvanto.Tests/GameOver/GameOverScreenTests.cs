@@ -175,6 +175,21 @@ public sealed class GameOverScreenTests
     }
 
     [Fact]
+    public void A_group_of_twenty_scrolls_to_its_last_row()
+    {
+        using var bench = new GameOverBench();
+        bench.OpenGameOver(Enumerable.Range(0, 20).Select(i => 20 - i).ToArray());
+        var viewport = bench.Screen.Require("countSipsGameOverPanel/Scroll");
+        var last = bench.Rows[^1];
+        bench.Host.UpdateLayout();
+        Assert.True(last.CanvasRect.Bottom > viewport.CanvasRect.Bottom);
+
+        for (int i = 0; i < 10; i++) bench.Host.Wheel(-1, viewport.CanvasCenter);
+        bench.Host.UpdateLayout();
+        Assert.True(last.CanvasRect.Bottom <= viewport.CanvasRect.Bottom + 0.5f, $"{last.CanvasRect} is still below {viewport.CanvasRect}");
+    }
+
+    [Fact]
     public void Without_players_the_screen_still_opens_and_leaves()
     {
         using var bench = new GameOverBench();
