@@ -4,6 +4,7 @@ using Sorvanto.Engine.Elements;
 using Sorvanto.Engine.Hosting;
 using Sorvanto.Engine.Storage;
 using Sorvanto.Engine.Text;
+using Sorvanto.GameOver;
 using Sorvanto.Services;
 using Sorvanto.Setup;
 
@@ -54,6 +55,7 @@ public static class GameStart
         host.Screens.Register(Loader.ScreenName, Orientation.Portrait, screen => LoaderLayout.Build(screen));
         host.Screens.Register(PlayerManager.ScreenName, Orientation.Portrait, screen => PlayersLayout.Build(screen, options.TermsFolder));
         host.Screens.Register(LevelManager.ScreenName, Orientation.Portrait, screen => LevelManagerLayout.Build(screen));
+        host.Screens.Register(GameOverManager.ScreenName, Orientation.Landscape, screen => GameOverLayout.Build(screen));
 
         host.Root.Add(new Element("EventManager")).AddComponent<EventManager>();
         host.Screens.Open(Loader.ScreenName);
