@@ -1,6 +1,7 @@
 using Sorvanto.Content;
 using Sorvanto.Core;
 using Sorvanto.Engine.Elements;
+using Sorvanto.Round;
 using Sorvanto.Engine.Hosting;
 using Sorvanto.Engine.Storage;
 using Sorvanto.Engine.Text;
@@ -51,6 +52,7 @@ public static class GameStart
 
         host.Screens.Register(Loader.ScreenName, Orientation.Portrait, screen => LoaderLayout.Build(screen));
         host.Screens.Register(PlayersScreen.ScreenName, Orientation.Portrait, PlayersScreen.Build);
+        host.Screens.Register(Game.ScreenName, Orientation.Landscape, screen => GameLayout.Build(screen));
 
         host.Root.Add(new Element("EventManager")).AddComponent<EventManager>();
         host.Screens.Open(Loader.ScreenName);
