@@ -36,6 +36,7 @@ public static class GameStart
         ContentServices.Reset();
         GamePictures.Reset();
         EventManager.ResetInstance();
+        Game.ResetInstance();
         GamePictures.Folder = options.PicturesFolder;
 
         Directory.CreateDirectory(options.DataFolder);

@@ -28,6 +28,9 @@ public sealed partial class Game : Component
 
     public static Game? instance { get; private set; }
 
+    /// <summary>Forgets the round of an earlier start of the game in the same process.</summary>
+    public static void ResetInstance() => instance = null;
+
     // ---- the round ----
     public List<string> chalengeTypeList = new();
     public List<CustomChalenge> listOwnChalenges = new();

@@ -64,8 +64,9 @@ public sealed class RoundSession : IDisposable
 
     public void SubmitDashboard()
     {
-        Tap(Dashboard.nextBtn.Element);
-        Host.RunUntil(() => !Dashboard.Element.ActiveSelf || Host.Screens.Current != Sorvanto.Round.Game.ScreenName, 5);
+        var dashboard = Dashboard;
+        Tap(dashboard.nextBtn.Element);
+        Host.RunUntil(() => !dashboard.Element.ActiveSelf || dashboard.Element.IsDestroyed, 5);
     }
 
     public void Dispose() => Game.Dispose();
