@@ -24,8 +24,11 @@ public sealed class DislikeList(Preferences prefs)
     /// <summary>True when the challenge was never disliked here.</summary>
     public bool Pass(int challengeId) => !Ids().Contains(challengeId);
 
-    // Parsed again only when the stored text changed, so a long list costs one split per dislike, not per card.
-    private HashSet<int> Ids()
+    /// <summary>
+    /// The disliked ids as they stand now, for a walk over many cards; valid until the next dislike.
+    /// Parsed again only when the stored text changed, so a long list costs one split per dislike, not per card.
+    /// </summary>
+    public IReadOnlySet<int> Ids()
     {
         var text = prefs.GetString(Key, Absent);
         if (ReferenceEquals(text, _parsedFrom)) return _ids;
