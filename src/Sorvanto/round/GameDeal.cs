@@ -71,13 +71,7 @@ public sealed partial class Game
     }
 
     /// <summary>In a team fight the other team; otherwise anybody but the player whose turn it is.</summary>
-    private int SecondPlayerIndex()
-    {
-        if (HasTeamFight()) return 1 - iUserSelected;
-        int index;
-        do index = _random.Next(players.Count); while (index == iUserSelected);
-        return index;
-    }
+    private int SecondPlayerIndex() => HasTeamFight() ? 1 - iUserSelected : OtherPlayerIndex();
 
     /// <summary>
     /// Draws categories until one has a card that passes the dislike filter; a category without one is

@@ -15,6 +15,7 @@ namespace Sorvanto.Round;
 /// </summary>
 public static class GameLayout
 {
+    private static readonly Vector2 Centre = new(0.5f);
     public const int AvatarCount = 12;
     public static readonly Vector2 CardSize = new(1160, 800);
     private static readonly Vector2 CardAnchor = new(0.355f, 0.545f);
@@ -32,7 +33,7 @@ public static class GameLayout
 
         var card = BuildCard(root, out var modelogo, out var modetmp, out var tmpTitle);
         var side = root.Add(new Element("Side"));
-        side.Place(SideAnchor, SideSize);
+        side.Place(SideAnchor, SideSize, pivot: Centre);
         var panelSlot = side.Add(new Element("PanelSlot")).Stretch(0, 0, 0, 160);
         var rate = BuildRatePanel(side, out var rateNow);
         var next = Widgets.PrimaryButton(side, App.Loc.Get("Round/next"), name: "Next");
@@ -69,7 +70,7 @@ public static class GameLayout
     private static Image BuildCard(Element root, out Image modelogo, out Text modetmp, out Text tmpTitle)
     {
         var card = Widgets.Card(root, name: "content");
-        card.Element.Place(CardAnchor, CardSize);
+        card.Element.Place(CardAnchor, CardSize, pivot: Centre);
 
         var header = card.Element.Add(new Element("Header"));
         header.Place(new Vector2(0.5f, 0), new Vector2(CardSize.X - 80, 110), new Vector2(0, 30), new Vector2(0.5f, 0));
@@ -122,11 +123,11 @@ public static class GameLayout
     {
         var panel = side.Add(new Element("RatePanel")).Stretch(0, 0, 0, 160);
         var logo = panel.Add(new Element("Logo"));
-        logo.Place(new Vector2(0.5f, 0.3f), new Vector2(280, 280));
+        logo.Place(new Vector2(0.5f, 0.3f), new Vector2(280, 280), pivot: Centre);
         logo.AddComponent(new Image { Sprite = GamePictures.Get("ui/logo.png"), PreserveAspect = true, RaycastTarget = false });
         logo.AddComponent(new Engine.Motion.Animator().AddState("Bob", new IdleBob()));
         rateNow = Widgets.PrimaryButton(panel, App.Loc.Get("Round/rate now"), color: Theme.Yellow, name: "RateNow");
-        rateNow.Element.Place(new Vector2(0.5f, 0.8f), new Vector2(500, 132));
+        rateNow.Element.Place(new Vector2(0.5f, 0.8f), new Vector2(500, 132), pivot: Centre);
         panel.SetActive(false);
         return panel;
     }
@@ -141,7 +142,7 @@ public static class GameLayout
         close.Element.Place(new Vector2(0, 0.5f), new Vector2(104, 104));
 
         progressBar = top.Add(new Element("Progress"));
-        progressBar.Place(new Vector2(0.42f, 0.5f), new Vector2(720, 36));
+        progressBar.Place(new Vector2(0.42f, 0.5f), new Vector2(720, 36), pivot: Centre);
         progressBar.AddComponent(new Image { Color = Theme.FieldFill, CornerRadius = Theme.PillRadius, OutlineColor = Theme.FieldEdge, OutlineThickness = 3, RaycastTarget = false });
         oldBar = Bar(progressBar, "Old", Theme.Shade(Theme.Pink, -0.45f));
         bar = Bar(progressBar, "Bar", Theme.Pink);
@@ -169,10 +170,10 @@ public static class GameLayout
         var card = Widgets.Card(panel, name: "Card");
         card.Element.Place(new Vector2(0.5f), new Vector2(1000, 560));
         var text = Widgets.Label(card.Element, "", Theme.HeadingSize, Theme.Ink, name: "Text");
-        text.Element.Place(new Vector2(0.5f, 0.36f), new Vector2(860, 300));
+        text.Element.Place(new Vector2(0.5f, 0.36f), new Vector2(860, 300), pivot: Centre);
         text.AutoSize = true;
         var back = Widgets.PrimaryButton(card.Element, App.Loc.Get("Round/leave"), name: "Back");
-        back.Element.Place(new Vector2(0.5f, 0.8f), new Vector2(520, 132));
+        back.Element.Place(new Vector2(0.5f, 0.8f), new Vector2(520, 132), pivot: Centre);
         var notice = panel.AddComponent(new RoundNotice { message = text, back = back });
         panel.SetActive(false);
         return notice;

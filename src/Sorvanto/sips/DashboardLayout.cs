@@ -48,7 +48,7 @@ public static class DashboardLayout
         {
             thisCanvasGroup = group, parent = content, entry = BuildRow(), titleTmp = title, selectAllToggle = selectAll,
             nextBtn = next, game = game,
-            emptysip = new PintLook(pint, new Color(255, 255, 255, 55)),
+            emptysip = new PintLook(pint, new Color(255, 255, 255, 110)),
             fullsip = new PintLook(pint, Theme.Yellow),
             lockedsip = new PintLook(pint, Theme.Orange),
         });
