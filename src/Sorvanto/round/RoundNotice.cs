@@ -22,6 +22,4 @@ public sealed class RoundNotice : Component
     }
 
     public bool IsShown => Element.ActiveInHierarchy;
-
-    public string BackTo => _backTo;
 }
