@@ -51,9 +51,11 @@ public sealed class RoundDealTests(LiveContentService live) : IClassFixture<Live
     }
 
     [Theory]
+    [InlineData(2, false, 24, 21)]
     [InlineData(3, false, 24, 21)]
     [InlineData(5, false, 24, 21)]
     [InlineData(6, false, 29, 27)]
+    [InlineData(8, false, 29, 27)]
     [InlineData(8, true, 24, 21)]
     public void A_counted_game_asks_who_drank_after_every_card_and_ends_with_the_totals(int players, bool teamFight, int slots, int lastCard)
     {
@@ -113,10 +115,14 @@ public sealed class RoundDealTests(LiveContentService live) : IClassFixture<Live
     }
 
     [Theory]
+    [InlineData(2, false, 15)]
     [InlineData(5, false, 15)]
     [InlineData(6, false, 20)]
+    [InlineData(8, false, 20)]
+    [InlineData(2, true, 14)]
     [InlineData(5, true, 14)]
     [InlineData(6, true, 16)]
+    [InlineData(8, true, 16)]
     public void A_due_rate_prompt_takes_the_place_of_its_card(int players, bool countSips, int at)
     {
         using var session = Open(players, countSips, before: () => App.Prefs.SetInt(Game.RateDueKey, 1));

@@ -1,6 +1,7 @@
 using myclass;
 using Sorvanto.Core;
 using Sorvanto.Engine.Input;
+using Sorvanto.Engine.UI;
 using Sorvanto.Round;
 using Sorvanto.Tests.Support;
 
@@ -126,6 +127,21 @@ public sealed class RoundEdgeTests(LiveContentService live) : IClassFixture<Live
             Assert.Equal("Pack 60", round.modetmp.Content);
             session.Advance();
         }
+    }
+
+    [Fact]
+    public void A_long_card_text_shrinks_to_fit_the_card_and_a_short_one_stays_large()
+    {
+        var longText = string.Join(" ", Enumerable.Repeat("{Player1} tells {Player2} a story about a very long night out.", 6));
+        using var session = OpenWith([RoundSession.Pack(1, 61, RoundSession.Card(1, "{Player1} drinks."), RoundSession.Card(2, longText))]);
+        var text = session.Round.tmpChalenge;
+        session.Host.Step();
+        Assert.InRange(text.UsedFontSize, Theme.MinTextSize, 60);
+        Assert.True(text.ContentSize.Y <= text.Element.Size.Y + 0.5f, $"{text.ContentSize.Y} > {text.Element.Size.Y}");
+
+        session.Advance();
+        session.Host.Step();
+        Assert.Equal(text.FontSize, text.UsedFontSize);
     }
 
     [Theory]
