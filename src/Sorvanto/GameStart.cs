@@ -1,6 +1,7 @@
 using Sorvanto.Content;
 using Sorvanto.Core;
 using Sorvanto.Engine.Elements;
+using Sorvanto.Round;
 using Sorvanto.Engine.Hosting;
 using Sorvanto.Engine.Storage;
 using Sorvanto.Engine.Text;
@@ -38,6 +39,7 @@ public static class GameStart
         EventManager.ResetInstance();
         SelectMinigamePanel.ResetInstance();
         MiniGamePanelInGame.ResetInstance();
+        Game.ResetInstance();
         GamePictures.Folder = options.PicturesFolder;
 
         Directory.CreateDirectory(options.DataFolder);
@@ -56,6 +58,7 @@ public static class GameStart
         host.Screens.Register(PlayerManager.ScreenName, Orientation.Portrait, screen => PlayersLayout.Build(screen, options.TermsFolder));
         host.Screens.Register(LevelManager.ScreenName, Orientation.Portrait, screen => LevelManagerLayout.Build(screen));
         host.Screens.Register(GameOverManager.ScreenName, Orientation.Landscape, screen => GameOverLayout.Build(screen));
+        host.Screens.Register(Game.ScreenName, Orientation.Landscape, screen => GameLayout.Build(screen));
 
         host.Root.Add(new Element("EventManager")).AddComponent<EventManager>();
         host.Screens.Open(Loader.ScreenName);

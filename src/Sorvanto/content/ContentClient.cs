@@ -1,3 +1,4 @@
+using Sorvanto.ContentService.Protocol;
 using Sorvanto.Core;
 using Sorvanto.Engine.Web;
 
@@ -28,6 +29,13 @@ public sealed class ContentClient(WebClient web, ServerBases bases)
         Bases.PhpBase + "Vlk/getcategorycontentpost.php",
         new[] { Field("query", Special.CreateSoftSelectString(app, GameData.AppVersion)), Field("rownbr", "1") },
         UnboundedRequestTimeout);
+
+    /// <summary>A like adds to the challenge's `good` counter, a dislike to its `bad` one; nobody waits for the answer.</summary>
+    public WebRequest Vote(int challengeId, bool like) => PostUpdate(Statements.Vote(challengeId, like));
+
+    /// <summary>The vote endpoint's post; the empty statement is how a vote that does not count is sent.</summary>
+    public WebRequest PostUpdate(string statement) => web.PostFormAndForget(
+        Bases.PhpBase + "BV/postupdate.php", new[] { Field("query", statement) }, UnboundedRequestTimeout);
 
     public WebRequest Geolocation() => web.PostForm(
         Bases.GeolocationBase + "json/?key=" + Uri.EscapeDataString(Bases.GeolocationKey), NoFields, UnboundedRequestTimeout);

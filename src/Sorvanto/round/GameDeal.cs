@@ -1,0 +1,177 @@
+using myclass;
+using Sorvanto.Core;
+using Sorvanto.Engine.Elements;
+using Sorvanto.Engine.Graphics;
+using Sorvanto.Engine.UI;
+
+namespace Sorvanto.Round;
+
+// Dealing: one card per call, turn by turn.
+public sealed partial class Game
+{
+    /// <summary>Deals the next card.</summary>
+    public void clickNextChalenge()
+    {
+        Deal();
+        Raise("TotalChallengeCount");
+    }
+
+    /// <summary>The card panel's like or dislike, and the next control: clear the panels and deal.</summary>
+    public void clicknextManager()
+    {
+        DestroyLikeDislike();
+        clickNextChalenge();
+        if (GameData.IsCountSips) return;
+        progressAnim.SetTrigger("blink");
+        progressBar.SetActive(false);
+    }
+
+    private void Deal()
+    {
+        ShowTipsOrRate();
+        imgProgression_old.FillAmount = (GameData.QuestionDone - 1f) / iQuestionMax;
+        imgProgression.FillAmount = (float)GameData.QuestionDone / iQuestionMax;
+
+        iUserSelected = iUserSelected + 1 >= players.Count ? 0 : iUserSelected + 1;
+        GameData.CurrentPlayer = players[iUserSelected];
+        GameData.SecondPlayer = players[SecondPlayerIndex()];
+
+        objRateUs.SetActive(false);
+        int k = ++GameData.QuestionDone;
+        SendProgress();
+
+        if (GameData.IsCountSips && k > iQuestionMax)
+        {
+            // The last dashboard: it asks about the last card, and its closing ends the game.
+            sipsInDashboard = currentChalengeSips;
+            DestroyLikeDislike();
+            OpenDashboard();
+            return;
+        }
+
+        if (!DrawCard())
+        {
+            notice.Show(App.Loc.Get("Round/no challenges left"), CategoriesScreen);
+            return;
+        }
+
+        if (!GameData.IsCountSips && App.Prefs.HasKey(RateDueKey) && k == showRateUsAt)
+        {
+            ShowRatePrompt();
+            sipsInDashboard = 0;
+            return;
+        }
+        if (GameData.IsCountSips)
+        {
+            DestroyLikeDislike();
+            if (k > 1) OpenDashboard();
+        }
+        // A mini-game slot deals its card like any other until the mini-games take their turn.
+        ShowLikeDislikePanel();
+    }
+
+    /// <summary>In a team fight the other team; otherwise anybody but the player whose turn it is.</summary>
+    private int SecondPlayerIndex() => HasTeamFight() ? 1 - iUserSelected : OtherPlayerIndex();
+
+    /// <summary>
+    /// Draws categories until one has a card that passes the dislike filter; a category without one is
+    /// left out of the draws of this deal. False when no category has a card left.
+    /// </summary>
+    private bool DrawCard()
+    {
+        _drawable.Clear();
+        _drawable.AddRange(listChalenge);
+        while (_drawable.Count > 0)
+        {
+            var category = getNextCategory(_drawable, out int at);
+            var card = getNextChalenge(category);
+            if (card != null)
+            {
+                ShowCard(category, card);
+                return true;
+            }
+            _drawable[at] = _drawable[^1];
+            _drawable.RemoveAt(_drawable.Count - 1);
+        }
+        return false;
+    }
+
+    /// <summary>A uniform draw of the categories given.</summary>
+    private Category getNextCategory(List<Category> from, out int at)
+    {
+        at = _random.Next(from.Count);
+        return from[at];
+    }
+
+    private void ShowCard(Category category, Chalenge card)
+    {
+        next_category = category;
+        chalengeCurrent = card;
+        modelogo.Sprite = category.sprite;
+        modelogo.Element.SetActive(category.sprite != null);
+        modetmp.Content = category.title ?? "";
+        tmpTitle.Content = RichTitle(card.title);
+        ColourCard(category, card);
+        imgBackground.Element.SetActive(false);
+        tmpChalenge.Content = getfinalstring(card.question ?? "");
+    }
+
+    /// <summary>The card takes the category's colour at the top and the challenge's background colour below.</summary>
+    private void ColourCard(Category? category, Chalenge? card)
+    {
+        var background = BackgroundColour(card);
+        var top = category != null ? RoundLook.CardTop(category.color.ToColor()) : background;
+        imgBlankBG.Color = background;
+        imgBlankBG.Gradient = (top, background);
+    }
+
+    private Color BackgroundColour(Chalenge? card)
+    {
+        if (colsbackground.Length == 0) return Theme.CardBottom;
+        int index = card?.colortemp ?? 0;
+        // A colour index beyond the table (new content, old layout) wraps instead of failing.
+        return colsbackground[((index % colsbackground.Length) + colsbackground.Length) % colsbackground.Length];
+    }
+
+    private static string RichTitle(string? title) => string.IsNullOrEmpty(title) ? "" : "<wiggle>" + title + "</wiggle>";
+
+    /// <summary>The rate prompt in place of the card: its own text, no sips, the rate panel beside it.</summary>
+    private void ShowRatePrompt()
+    {
+        tmpTitle.Content = "";
+        tmpChalenge.Content = strChalengeRateUs.Replace(CardText.Player1, CardText.Bold(GameData.CurrentPlayer?.name ?? ""), StringComparison.Ordinal);
+        ColourCard(next_category, chalengeCurrent);
+        imgBackground.Element.SetActive(false);
+        FiveSecondsPanel.SetActive(false);
+        App.Prefs.DeleteKey(RateDueKey);
+        objRateUs.SetActive(true);
+        // The prompt replaced the drawn card, so the next dashboard asks about nothing.
+        currentChalengeSips = 0;
+    }
+
+    /// <summary>The rate panel's button: the store page, then on with the game.</summary>
+    public void RateFromPrompt()
+    {
+        GoRate();
+        clicknextManager();
+    }
+
+    /// <summary>Opens a card panel for the card on screen.</summary>
+    public void ShowLikeDislikePanel() => likedislikeobj = LikeDislikeTimeCounter_Canvas.Clone(cardPanelParent);
+
+    /// <summary>Destroys every open card panel (everything tagged "TimeCounterCanvas").</summary>
+    public void DestroyLikeDislike() => DestroyTagged(Host!.Root);
+
+    private static void DestroyTagged(Element element)
+    {
+        var children = element.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.Tag == CardPanelTag) child.Destroy();
+            else DestroyTagged(child);
+        }
+    }
+
+    private Element FiveSecondsPanel => tmpTitle.Element.Require("5secondsPanel");
+}

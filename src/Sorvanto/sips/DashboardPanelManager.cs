@@ -1,0 +1,158 @@
+using System.Globalization;
+using myclass;
+using Sorvanto.Core;
+using Sorvanto.Engine.Elements;
+using Sorvanto.Engine.Logging;
+using Sorvanto.Engine.Motion;
+using Sorvanto.Engine.UI;
+using Sorvanto.Round;
+
+namespace Sorvanto.Sips;
+
+/// <summary>
+/// The who-drank dashboard: one row per round player, built once per game and shown or hidden by
+/// fading. Its submit adds each row's sips to its player's total and lets the round go on.
+/// </summary>
+public sealed class DashboardPanelManager : Component
+{
+    public const double FadeSeconds = 0.25;
+
+    public CanvasGroup thisCanvasGroup = null!;
+    public Element parent = null!;
+    /// <summary>The row template, kept outside the screen's tree.</summary>
+    public Element entry = null!;
+    public List<DashboardChildEntry> childEntries = new();
+    public int thisRoundSip;
+    public bool dashboardIsShow;
+    public Text titleTmp = null!;
+    public Toggle selectAllToggle = null!;
+    public Button nextBtn = null!;
+    public Game game = null!;
+    public PintLook emptysip = null!, fullsip = null!, lockedsip = null!;
+
+    private bool _submitted;
+
+    protected override void OnAttached()
+    {
+        nextBtn.OnClick += SubmitScore;
+        selectAllToggle.OnValueChanged += SelectAll;
+    }
+
+    /// <summary>One row per round player, in seat order.</summary>
+    public void InitPlayerInDashboard()
+    {
+        foreach (var p in game.players)
+        {
+            var row = entry.Clone(parent);
+            row.Scale = System.Numerics.Vector2.One;
+            row.Name = p.name ?? "";
+            var child = row.GetComponent<DashboardChildEntry>()!;
+            child.SetupEntry(p, game, emptysip, fullsip, lockedsip);
+            childEntries.Add(child);
+        }
+    }
+
+    public void ShowDashboard()
+    {
+        Element.SetActive(true);
+        Clear();
+        dashboardIsShow = true;
+        _submitted = false;
+        thisCanvasGroup.Interactable = thisCanvasGroup.BlocksRaycasts = true;
+        thisCanvasGroup.Fade(1, FadeSeconds);
+        thisRoundSip = game.sipsInDashboard;
+        SetupTitle();
+    }
+
+    public void HideDashboard() => HideDashboard(fade: true);
+
+    public void HideDashboard(bool fade)
+    {
+        dashboardIsShow = false;
+        thisCanvasGroup.Interactable = thisCanvasGroup.BlocksRaycasts = false;
+        if (!fade || Host == null)
+        {
+            thisCanvasGroup.Alpha = 0;
+            Element.SetActive(false);
+            return;
+        }
+        // Once faded out it leaves the frame's drawing altogether, unless it was shown again meanwhile.
+        thisCanvasGroup.Fade(0, FadeSeconds).OnComplete(() => Element.SetActive(dashboardIsShow));
+    }
+
+    public void Clear()
+    {
+        selectAllToggle.IsOn = false;
+        foreach (var row in childEntries) row.RefreshEntry();
+    }
+
+    public void SetupTitle()
+    {
+        int sips = game.sipsInDashboard;
+        var title = sips != 0
+            ? App.Loc.Get("Game/who has drunk title").Replace("$", sips.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
+            : App.Loc.Get("Game/dashboard title 0 sip");
+        titleTmp.Content = "<wiggle>" + new FinalString { InputString = title, Value = sips }.finalStr() + "</wiggle>";
+    }
+
+    /// <summary>On: everybody who is not locked drank the offered sips; off: nobody did.</summary>
+    public void SelectAll(bool on)
+    {
+        foreach (var row in childEntries)
+            if (!row.isLocked) row.playerToggle.IsOn = !on;
+    }
+
+    /// <summary>Mini-games: the listed players drank the offered sips; their rows stay out of "select all".</summary>
+    public void SetLoser(List<player> losers)
+    {
+        if (!dashboardIsShow) return;
+        foreach (var loser in losers)
+            foreach (var row in RowsOf(loser))
+            {
+                row.playerToggle.IsOn = false;
+                row.isLocked = true;
+            }
+    }
+
+    /// <summary>The Bomb: each listed player drank exactly their own count, locked; a count of 0 leaves the row alone.</summary>
+    public void SetLoserWithSip(List<PlayerAndSip> losers)
+    {
+        if (!dashboardIsShow) return;
+        foreach (var pair in losers)
+        {
+            if (pair.sipCount == 0 || pair.Player == null) continue;
+            foreach (var row in RowsOf(pair.Player))
+            {
+                row.playerToggle.IsOn = false;
+                row.SetSips(pair.sipCount, true);
+            }
+        }
+    }
+
+    public void SubmitScore()
+    {
+        if (!dashboardIsShow || _submitted) return;
+        _submitted = true;
+        foreach (var row in childEntries)
+        {
+            row.thisPlayer.score += row.sipToAdd;
+            Log.Info(row.thisPlayer.name + " / score : " + row.thisPlayer.score);
+        }
+        game.hideDashboard();
+    }
+
+    /// <summary>The rows' players in seat order, each with its total.</summary>
+    public List<player> RowPlayers()
+    {
+        var list = new List<player>(childEntries.Count);
+        foreach (var row in childEntries) list.Add(row.thisPlayer);
+        return list;
+    }
+
+    // Players are matched by seat: mini-games may hand over the round's or the session's objects.
+    private IEnumerable<DashboardChildEntry> RowsOf(player p)
+    {
+        foreach (var row in childEntries)
+            if (ReferenceEquals(row.thisPlayer, p) || row.thisPlayer.id == p.id) yield return row;
+    }
+}

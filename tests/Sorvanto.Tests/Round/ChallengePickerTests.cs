@@ -1,0 +1,106 @@
+using myclass;
+using Sorvanto.Engine.Storage;
+using Sorvanto.Round;
+using Sorvanto.Tests.Support;
+
+namespace Sorvanto.Tests.Round;
+
+public sealed class ChallengePickerTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly Preferences _prefs;
+
+    public ChallengePickerTests() => _prefs = new Preferences(_folder.File("preferences.json"));
+
+    public void Dispose() => _folder.Dispose();
+
+    private static Category Pack(int rowId, int cards) => RoundSession.Pack(rowId, 40, Enumerable.Range(1, cards).Select(i => RoundSession.Card(i)).ToArray());
+
+    private ChallengePicker Picker() => new(_prefs, new DislikeList(_prefs));
+
+    private List<int> Seen(int rowId) => SeenList.Read(_prefs, rowId);
+
+    [Fact]
+    public void Cards_come_in_reverse_list_order_and_start_over_at_the_last_when_all_were_seen()
+    {
+        var pack = Pack(12, 10);
+        var picker = Picker();
+        var taken = Enumerable.Range(0, 10).Select(_ => picker.Take(pack)!.id).ToList();
+        Assert.Equal([10, 9, 8, 7, 6, 5, 4, 3, 2, 1], taken);
+        Assert.Equal(10, Seen(12).Count);
+
+        Assert.Equal(10, picker.Take(pack)!.id);
+        Assert.Equal([10], Seen(12));
+        Assert.Equal("{\"array\":[10]}", _prefs.GetString("Ids_Seen_12"));
+    }
+
+    [Fact]
+    public void The_seen_list_outlives_the_game_and_belongs_to_the_category_row()
+    {
+        var pack = Pack(12, 5);
+        Picker().Take(pack);
+        Picker().Take(pack);
+        Assert.Equal(3, Picker().Take(pack)!.id);
+        Assert.Empty(Seen(40));
+        Assert.Equal([5, 4, 3], Seen(12));
+    }
+
+    [Fact]
+    public void Disliked_cards_never_come_again_and_a_card_disliked_twice_stands_twice()
+    {
+        var pack = Pack(1, 4);
+        var dislikes = new DislikeList(_prefs);
+        var picker = new ChallengePicker(_prefs, dislikes);
+        dislikes.Add(4);
+        dislikes.Add(4);
+        dislikes.Add(2);
+        Assert.Equal("4/4/2", _prefs.GetString(DislikeList.Key));
+        Assert.Equal([3, 1, 3, 1], Enumerable.Range(0, 4).Select(_ => picker.Take(pack)!.id));
+        // Disliked elsewhere, filtered in every category.
+        Assert.Equal(3, picker.Take(RoundSession.Pack(2, 41, RoundSession.Card(4), RoundSession.Card(3)))!.id);
+    }
+
+    [Fact]
+    public void A_category_whose_every_card_was_disliked_gives_none_and_keeps_its_seen_list()
+    {
+        var pack = Pack(1, 2);
+        var dislikes = new DislikeList(_prefs);
+        var picker = new ChallengePicker(_prefs, dislikes);
+        picker.Take(pack);
+        dislikes.Add(1);
+        dislikes.Add(2);
+        Assert.Null(picker.Take(pack));
+        Assert.Null(picker.Take(RoundSession.Pack(3, 42)));
+        Assert.Equal([2], Seen(1));
+    }
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("{\"array\":[1,\"x\"]}")]
+    [InlineData("{\"array\":[1,2")]
+    public void A_damaged_seen_list_counts_as_empty_and_is_written_anew(string stored)
+    {
+        _prefs.SetString("Ids_Seen_7", stored);
+        Assert.Equal(3, Picker().Take(Pack(7, 3))!.id);
+        Assert.Equal("{\"array\":[3]}", _prefs.GetString("Ids_Seen_7"));
+    }
+
+    [Fact]
+    public void A_list_without_its_final_brace_is_still_read()
+    {
+        _prefs.SetString("Ids_Seen_7", "{\"array\":[3,2]");
+        Assert.Equal(1, Picker().Take(Pack(7, 3))!.id);
+    }
+
+    [Fact]
+    public void Parts_of_the_dislike_list_that_are_not_numbers_filter_nothing()
+    {
+        _prefs.SetString(DislikeList.Key, "3/x//2");
+        var dislikes = new DislikeList(_prefs);
+        Assert.False(dislikes.Pass(3));
+        Assert.False(dislikes.Pass(2));
+        Assert.True(dislikes.Pass(1));
+        Assert.True(new DislikeList(new Preferences(_folder.File("other.json"))).Pass(5));
+        Assert.False(new DislikeList(new Preferences(_folder.File("other.json"))).Pass(0));
+    }
+}
