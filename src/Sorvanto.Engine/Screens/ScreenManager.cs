@@ -35,6 +35,14 @@ public sealed class ScreenManager
             throw new InvalidOperationException($"A screen named '{name}' is already registered.");
     }
 
+    /// <summary>Registers a screen in place of one of the same name, such as a stand-in that a test puts in for a real screen.</summary>
+    public void Replace(string name, Orientation orientation, Action<Element> build)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(build);
+        _screens[name] = new Screen(name, orientation, build);
+    }
+
     public bool IsRegistered(string name) => _screens.ContainsKey(name);
 
     /// <summary>Asks for a screen; the last request before the next frame wins.</summary>

@@ -22,9 +22,9 @@ public static class GameLayout
     private static readonly Vector2 SideAnchor = new(0.84f, 0.545f);
     private static readonly Vector2 SideSize = new(540, 800);
 
-    public static Game Build(Element screen)
+    /// <param name="root">The screen's own element, which goes with everything on it when the next screen opens.</param>
+    public static Game Build(Element root)
     {
-        var root = screen.Add(new Element("GameScreen")).Stretch();
         Widgets.Background(root);
         var picture = root.Add(new Element("CategoryPicture"));
         picture.Place(new Vector2(0.5f), new Vector2(1920, 1080));

@@ -27,9 +27,7 @@ public sealed class GameOverBench : IDisposable
         App.Loc.SetLanguage(language);
         App.Analytics = Analytics;
         Host.Root.Add(new Element("EventManager")).AddComponent<EventManager>();
-        // Each screen on an element of its own, named after it, as the game's screens are built.
-        Host.Screens.Register(GameOverManager.ScreenName, Orientation.Landscape,
-            root => GameOverLayout.Build(root.Add(new Element(GameOverManager.ScreenName)).Stretch()));
+        Host.Screens.Register(GameOverManager.ScreenName, Orientation.Landscape, screen => GameOverLayout.Build(screen));
         Host.Screens.Register(CategoryScreen, Orientation.Portrait, screen => screen.Add(new Element("CategoryStandIn")));
         Host.Step();
     }

@@ -15,7 +15,7 @@ public sealed class GameOverStartUpTests(LiveContentService live) : IClassFixtur
     {
         using var game = new GameUnderTest(live.Root, language: "French (France)");
         game.RunStartUp();
-        game.Host.Screens.Register(GameOverBench.CategoryScreen, Orientation.Portrait, screen => screen.Add(new Element("CategoryStandIn")));
+        game.Host.Screens.Replace(GameOverBench.CategoryScreen, Orientation.Portrait, screen => screen.Add(new Element("CategoryStandIn")));
         App.Prefs.SetInt(PollPanel.GameCountKey, 2);
 
         GameData.PlayerScoreList = GameOverBench.Players(4, 9, 4, 0);

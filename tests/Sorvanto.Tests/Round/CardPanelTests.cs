@@ -174,7 +174,7 @@ public sealed class CardPanelTests(LiveContentService live) : IClassFixture<Live
             session.Advance();
             Assert.NotEqual(2, round.chalengeCurrent!.id);
         }
-        Assert.Single(session.Host.Root.Find("GameScreen/Side/PanelSlot")!.Children);
+        Assert.Single(session.Host.Root.Find("Game/Side/PanelSlot")!.Children);
     }
 
     [Fact]

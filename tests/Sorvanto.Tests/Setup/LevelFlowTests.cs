@@ -125,25 +125,4 @@ public sealed class LevelFlowTests(LiveContentService live) : IClassFixture<Live
         Assert.Null(OwnChallengeManager.OpenNow);
         Assert.Equal("Level_New", screen.Host.Screens.Current);
     }
-
-    private static List<string> RecentLog()
-    {
-        var lines = new List<string>();
-        Engine.Logging.Log.CopyRecent(lines);
-        return lines;
-    }
-
-    [Fact]
-    public void Without_a_game_screen_the_fade_ends_on_the_category_screen_with_a_logged_error()
-    {
-        using var game = new GameUnderTest(live.Root);
-        game.RunStartUp();
-        GameData.players = [new() { name = "Ann" }, new() { name = "Bob" }];
-        game.Host.Screens.Open(LevelManager.ScreenName);
-        game.Host.StepSeconds(0.6);
-        LevelManager.Instance!.FadeToNextScene();
-        game.Host.StepSeconds(1);
-        Assert.Equal("Level_New", game.Host.Screens.Current);
-        Assert.Contains(RecentLog(), line => line.Contains("Screen \"Game\" is not registered", StringComparison.Ordinal));
-    }
 }

@@ -22,7 +22,7 @@ internal sealed class LevelScreen : IDisposable
         Game = new GameUnderTest(live.Root, language: language, push: Push);
         Game.RunStartUp();
         App.Analytics = Analytics;
-        Game.Host.Screens.Register(LevelManager.GameScreenName, Orientation.Landscape, screen => screen.Add(new Element(GameStandIn)));
+        Game.Host.Screens.Replace(LevelManager.GameScreenName, Orientation.Landscape, screen => screen.Add(new Element(GameStandIn)));
         GameData.players = (players ?? ["Ann", "Bob", "Cleo"]).Select(name => new player { name = name }).ToList();
     }
 

@@ -45,8 +45,7 @@ public sealed class PlayersScreenDriver : IDisposable
         if (start.SavedNames != null) WritePlayerFile(_game.DataFile("Players.json"), start.SavedNames);
         if (start.WarningSeenToday) App.Prefs.SetString("dateLastWaring", start.Now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
         start.Prefs?.Invoke(App.Prefs);
-        if (!Host.Screens.IsRegistered(PlayerManager.NextScreen))
-            Host.Screens.Register(PlayerManager.NextScreen, Orientation.Portrait, screen => screen.Add(new Element("CategoriesStandIn")));
+        Host.Screens.Replace(PlayerManager.NextScreen, Orientation.Portrait, screen => screen.Add(new Element("CategoriesStandIn")));
         _game.RunStartUp();
         Assert.Equal(PlayerManager.ScreenName, Host.Screens.Current);
         Host.StepSeconds(PlayersFade.Seconds + 0.1); // the screen fades in from black first
