@@ -9,6 +9,7 @@ using Sorvanto.Engine.Logging;
 using Sorvanto.Engine.Motion;
 using Sorvanto.Engine.UI;
 
+using Sorvanto.GameOver;
 using Sorvanto.OwnChallenges;
 
 namespace Sorvanto.Setup;
@@ -52,9 +53,6 @@ public sealed class LevelManager : Component
     public Element minigameCanvas = null!;
     public CountSipSelection countSipsTransform = null!;
     public Button customChallengeBtn = null!;
-    /// <summary>The poll panel's template; none until the poll exists.</summary>
-    public Element? pollCanvas;
-    public Element levelScreenTransform = null!;
     public Element TeamNameListPanel = null!;
     public List<int> listPreselected = new();
     /// <summary>The collapsible description panel the entries' info buttons open.</summary>
@@ -131,15 +129,8 @@ public sealed class LevelManager : Component
         return true;
     }
 
-    public void InitPollObj()
-    {
-        var prefs = App.Prefs;
-        if (pollCanvas == null || prefs.GetInt("todaygamecount") < 2 || (prefs.HasKey("poll1") && prefs.HasKey("poll2"))) return;
-        var poll = pollCanvas.Clone(Element);
-        poll.AnchoredPosition = levelScreenTransform.AnchoredPosition;
-        poll.Scale = Vector2.One;
-        poll.SetActive(true);
-    }
+    /// <summary>The end-of-game poll, over the screen, on the days it is due.</summary>
+    public void InitPollObj() => PollPanel.TryShow(Element);
 
     public void SetWord() => wordsInPlayBtn.Content = App.Loc.Get(GameData.Soft ? "play" : "PlayerScreen/OKAY");
 

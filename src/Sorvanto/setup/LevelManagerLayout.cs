@@ -62,8 +62,6 @@ public static class LevelManagerLayout
 
         var (miniGames, play, hint) = BuildBottomBar(content);
 
-        var pollPlace = content.Add(new Element("PollPlace"));
-        pollPlace.Place(new Vector2(0.5f), Vector2.Zero);
 
         var miniGamePanel = root.Add(new Element("MiniGamePanel")).Stretch();
         var description = LevelDescriptionPanelLayout.Build(root);
@@ -83,7 +81,7 @@ public static class LevelManagerLayout
             thisCanvasGroup = contentGroup, notSelectedObj = hint, playBtn = play, backBtn = back, wordsInPlayBtn = play.Label(),
             levelParent = levels, child = entry, minigamesBtn = miniGames, fadeCanvasGroup = coverGroup, levelPanelRect = list,
             selectAllToggle = selectAll, minigameCanvas = miniGamePanel, countSipsTransform = countSips,
-            customChallengeBtn = own, levelScreenTransform = pollPlace, TeamNameListPanel = teams.Element,
+            customChallengeBtn = own, TeamNameListPanel = teams.Element,
             descriptionPanel = description,
         });
     }

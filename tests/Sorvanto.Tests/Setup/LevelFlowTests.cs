@@ -125,4 +125,15 @@ public sealed class LevelFlowTests(LiveContentService live) : IClassFixture<Live
         Assert.Null(OwnChallengeManager.OpenNow);
         Assert.Equal("Level_New", screen.Host.Screens.Current);
     }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void The_poll_shows_over_the_category_screen_from_the_second_game_of_the_day(int gamesToday, bool shown)
+    {
+        using var screen = new LevelScreen(live);
+        App.Prefs.SetInt("todaygamecount", gamesToday);
+        screen.Open();
+        Assert.Equal(shown, screen.Host.Root.Find("Level_New/PollPanel") != null);
+    }
 }
