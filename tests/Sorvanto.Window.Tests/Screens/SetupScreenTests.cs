@@ -70,6 +70,37 @@ public sealed class SetupScreenTests(WindowFixture window, LiveService live) : I
             LevelManager.Instance!.GoGame();
             game.Settle(0.6);
             game.Capture($"panel-countsips-{tag}");
+
+            Sorvanto.Core.App.Prefs.SetString("CategoriesSelected", "{\"array\":[3]}");
+            game.Open("Level_New");
+            LevelManager.Instance!.GoGame();
+            var teams = LevelManager.Instance.TeamNameListPanel.GetComponent<TeamName>()!;
+            teams.fieldTeamA.Text = language == "English" ? "Night Owls" : "Ночные совы";
+            teams.fieldTeamB.Text = "B";
+            game.Settle(0.6);
+            game.Capture($"panel-teamnames-{tag}");
+
+            Sorvanto.Core.App.Prefs.SetInt("todaygamecount", 1);
+            Sorvanto.Core.App.Prefs.SetInt("showrateus", 1);
+            game.Open("Players");
+            game.Capture($"panel-rateprompt-{tag}");
+        });
+    }
+
+    [Fact]
+    public void The_in_game_mini_game_panel_in_landscape()
+    {
+        window.Resize(1280, 720);
+        window.Run(raylib =>
+        {
+            using var game = new WindowGame(raylib, live, "English");
+            game.SetPlayers(2);
+            game.Host.SetOrientation(Sorvanto.Engine.Hosting.Orientation.Landscape);
+            var screen = game.Host.Root.Add(new Sorvanto.Engine.Elements.Element("InGame")).Stretch();
+            Sorvanto.Engine.UI.Widgets.Background(screen);
+            MiniGameSelection.OpenInGame(screen);
+            game.Settle();
+            AssertLooksLikeTheGame(game.Capture("panel-minigames-ingame-2-players"));
         });
     }
 
