@@ -224,7 +224,8 @@ public sealed class CounterManager : Component
         else
         {
             dislikeAnim.SetTrigger("dislike");
-            if (_card != null) game.SaveDislikeList(_card);
+            // The card on screen: an own card that took the place of this panel's card is disliked as id 0.
+            if (game.chalengeCurrent is { } shown) game.SaveDislikeList(shown);
         }
         game.clicklikedislike(like);
     }

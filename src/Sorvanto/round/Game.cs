@@ -104,6 +104,7 @@ public sealed partial class Game : Component
         _dislikes = new DislikeList(App.Prefs);
         _picker = new ChallengePicker(App.Prefs, _dislikes);
         tmpChalenge = Element.Require<Text>("content/text");
+        _ownLook = OwnCardLook.Attach(this);
         chalengeTypeList = DeckPattern.GenerateChallengeRound(RoundPlayerCount());
         if (!GameData.IsCountSips) SetupUnlimitedGamePlay();
         Raise("Scene_Game_Opened");
@@ -159,7 +160,8 @@ public sealed partial class Game : Component
         while (!GameData.IsCountSips && k >= chalengeTypeList.Count)
         {
             DeckPattern.SetupUnlimitedGamePlay(chalengeTypeList, _random);
-            if (listOwnChalenges.Count == 0) DeckPattern.OwnSlotsToCards(chalengeTypeList);
+            // Before the fetch has answered, the new stretch keeps its own slots like the first one.
+            if (_ownFetched) CheckAfterOwnChallengeLoaded();
         }
         return k < chalengeTypeList.Count ? chalengeTypeList[k] : DeckPattern.Card;
     }
@@ -168,7 +170,7 @@ public sealed partial class Game : Component
     {
         dashboardManager.HideDashboard(fade: false);
         // Own challenges are fetched per game; until they come, their slots deal ordinary cards.
-        CheckAfterOwnChallengeLoaded();
+        Host!.Routines.Start(ieLoadOwnChallenge(), Element);
         imgProgression.FillAmount = 0;
         imgProgression_old.FillAmount = 0;
         clicknextbutton.Interactable = false;
@@ -216,12 +218,6 @@ public sealed partial class Game : Component
 
     /// <summary>Rebuilds the round's mini-game list from the session's choice (the same list object).</summary>
     public void PrepareMinigameList() => minigameList = GameData.selectedMiniGames ?? new List<MiniGame>();
-
-    /// <summary>With no own challenge loaded, every "o" slot deals an ordinary card.</summary>
-    public void CheckAfterOwnChallengeLoaded()
-    {
-        if (listOwnChalenges.Count == 0) DeckPattern.OwnSlotsToCards(chalengeTypeList);
-    }
 
     /// <summary>More than four cards in: the rate button; before that: the tips.</summary>
     public void ShowTipsOrRate()

@@ -67,7 +67,12 @@ public sealed partial class Game
             imgBackground.Color = Color.White;
         }
         else panel.SetActive(false);
+        return ComposeText(text);
+    }
 
+    /// <summary>What every card text goes through, own challenges included: sips, letter, names.</summary>
+    private string ComposeText(string text)
+    {
         text = CardText.PutSips(text, _random.Next(CardText.MinSips, CardText.MaxSips + 1), App.Loc.CurrentLanguage,
             App.Loc.Get("Game/bottoms up text"), out currentChalengeSips);
         text = Letters.ReplaceAtoZ(text, _random);

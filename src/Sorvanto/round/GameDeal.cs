@@ -49,6 +49,13 @@ public sealed partial class Game
             return;
         }
 
+        if (!GameData.IsCountSips && SlotAt(k) == DeckPattern.Own && listOwnChalenges.Count > 0)
+        {
+            // No card panel: the next control goes on. The own card counts too, so slot k + 1 is used up.
+            DealOwnChalenge();
+            return;
+        }
+
         if (!DrawCard())
         {
             notice.Show(App.Loc.Get("Round/no challenges left"), CategoriesScreen);
@@ -107,6 +114,7 @@ public sealed partial class Game
     {
         next_category = category;
         chalengeCurrent = card;
+        _ownLook.Hide();
         modelogo.Sprite = category.sprite;
         modelogo.Element.SetActive(category.sprite != null);
         modetmp.Content = category.title ?? "";

@@ -45,6 +45,8 @@ public sealed partial class Game
             ShowRatePrompt();
             DestroyLikeDislike();
         }
+        // The card just dealt gives way to an own one; its card panel stays for it.
+        else if (SlotAt(GameData.QuestionDone - 1) == DeckPattern.Own && listOwnChalenges.Count > 0) DealOwnChalenge();
         dashboardManager.HideDashboard();
     }
 }
