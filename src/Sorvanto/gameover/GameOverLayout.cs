@@ -36,18 +36,19 @@ public static class GameOverLayout
         var spotlight = BuildSpotlight(screen);
 
         var challengeCard = Widgets.Card(screen, name: "ChallengeCard").Element;
-        AtLeft(challengeCard, 690, new Vector2(LeftWidth, 270));
+        AtLeft(challengeCard, 685, new Vector2(LeftWidth, 240));
         var challenge = Widgets.Label(challengeCard, "", Theme.BodySize, Theme.Ink, name: "winnerChalenge");
         challenge.Element.Stretch(36, 28, 36, 28);
         challenge.AutoSize = true;
         challenge.MinFontSize = Theme.MinTextSize;
 
         var playAgain = Widgets.PrimaryButton(screen, App.Loc.Get("GameOver/play again"), name: "PlayAgain");
-        AtLeft(playAgain.Element, 905, new Vector2(560, 120));
+        AtLeft(playAgain.Element, 885, new Vector2(560, 120));
 
         var water = Widgets.Label(screen, App.Loc.Get("GameOver/water"), Theme.SmallSize, Theme.InkSoft, name: "Water");
         water.AutoSize = true;
-        AtLeft(water.Element, 1020, new Vector2(LeftWidth + 40, 64));
+        // Room for two lines: a long language wraps the note, and it must not reach the screen's edge.
+        AtLeft(water.Element, 1002, new Vector2(LeftWidth + 40, 84));
 
         var panel = BuildRankingCard(screen, grid, out var content);
         var template = ResultRowLayout.Build(screen, grid.Cell);

@@ -12,8 +12,8 @@ namespace Sorvanto.Window.Tests.Screens;
 [Collection(WindowCollection.Name)]
 public sealed class GameOverScreenTests(WindowFixture window, LiveService live) : IClassFixture<LiveService>
 {
-    /// <summary>Longer than the entrance of fifteen rows and the title's punch.</summary>
-    private const double Celebration = 2.6;
+    /// <summary>Past the rows' entrance and the confetti: the screen as it stays while the table talks.</summary>
+    private const double Celebration = ConfettiShower.Seconds + 1.2;
 
     [Theory]
     [InlineData("English", 3, false, 1920, 1080)]
