@@ -14,7 +14,10 @@ public static class CardPanelLayout
 {
     private static readonly Vector2 Centre = new(0.5f);
     public const string TemplateName = "LikeDislikeTimeCounter_Canvas";
-    private static readonly Vector2 RingSize = new(300, 300);
+    private static readonly Vector2 RingSize = new(264, 264);
+    // The countdown's rows as shares of the panel's height: the ring, then start and restart as a
+    // pair, leaving a clear gap above the round's next control below the panel.
+    private const float RingY = 0.235f, StartY = 0.62f, RestartY = 0.845f;
 
     public static Element Build()
     {
@@ -30,7 +33,7 @@ public static class CardPanelLayout
     private static void BuildCountdown(Element face)
     {
         var ring = face.Add(new Element("Ring"));
-        ring.Place(new Vector2(0.5f, 0.3f), RingSize, pivot: Centre);
+        ring.Place(new Vector2(0.5f, RingY), RingSize, pivot: Centre);
         ring.AddComponent(new Image
         {
             Color = Theme.FieldFill, CornerRadius = Theme.PillRadius, OutlineColor = Theme.Yellow, OutlineThickness = 8,
@@ -38,7 +41,7 @@ public static class CardPanelLayout
         });
 
         var number = face.Add(new Element("Number"));
-        number.Place(new Vector2(0.5f, 0.3f), RingSize, pivot: Centre);
+        number.Place(new Vector2(0.5f, RingY), RingSize, pivot: Centre);
         number.AddComponent(new Text
         {
             Font = FontFace.Display, FontSize = 150, Color = RoundLook.CountdownDefault, Alignment = TextAlignment.Center,
@@ -49,7 +52,7 @@ public static class CardPanelLayout
         BuildBomb(face);
 
         var start = Widgets.PrimaryButton(face, App.Loc.Get("Card/start timer"), name: "Start");
-        start.Element.Place(new Vector2(0.5f, 0.72f), new Vector2(460, 120), pivot: Centre);
+        start.Element.Place(new Vector2(0.5f, StartY), new Vector2(460, 120), pivot: Centre);
         start.Label().Element.Stretch(110, 8, Theme.Padding, 8);
         var play = start.Element.Add(new Element("Play"));
         play.Place(new Vector2(0, 0.5f), new Vector2(64, 64), new Vector2(36, 0));
@@ -62,14 +65,14 @@ public static class CardPanelLayout
         pause.SetActive(false);
 
         var restart = Widgets.SecondaryButton(face, App.Loc.Get("Card/restart"), name: "Restart");
-        restart.Element.Place(new Vector2(0.5f, 0.91f), new Vector2(460, 104), pivot: Centre);
+        restart.Element.Place(new Vector2(0.5f, RestartY), new Vector2(460, 104), pivot: Centre);
     }
 
     /// <summary>The bomb that flashes when time is up: a round bomb, its fuse and spark, and the bang.</summary>
     private static void BuildBomb(Element face)
     {
         var bomb = face.Add(new Element("Bomb"));
-        bomb.Place(new Vector2(0.5f, 0.3f), new Vector2(360, 360), pivot: Centre);
+        bomb.Place(new Vector2(0.5f, RingY), new Vector2(330, 330), pivot: Centre);
         bomb.AddComponent(new Image { Color = Theme.Orange, CornerRadius = Theme.PillRadius, ShadowColor = Theme.Shadow, RaycastTarget = false });
         bomb.Add(new Element("Body")).Place(new Vector2(0.5f, 0.56f), new Vector2(230, 230), pivot: Centre)
             .AddComponent(new Image { Color = Color.Hex("24173D"), CornerRadius = Theme.PillRadius, OutlineColor = Theme.InkSoft, OutlineThickness = 4, RaycastTarget = false });

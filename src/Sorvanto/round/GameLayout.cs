@@ -177,12 +177,13 @@ public static class GameLayout
         var panel = root.Add(new Element("Notice")).Stretch();
         Widgets.Dimmer(panel);
         var card = Widgets.Card(panel, name: "Card");
-        card.Element.Place(new Vector2(0.5f), new Vector2(1000, 560));
+        // Four lines of a long language and the button, with a card's padding around both.
+        card.Element.Place(new Vector2(0.5f), new Vector2(1040, 640));
         var text = Widgets.Label(card.Element, "", Theme.HeadingSize, Theme.Ink, name: "Text");
-        text.Element.Place(new Vector2(0.5f, 0.36f), new Vector2(860, 300), pivot: Centre);
+        text.Element.Place(new Vector2(0.5f, 0), new Vector2(900, 330), new Vector2(0, 64), new Vector2(0.5f, 0));
         text.AutoSize = true;
         var back = Widgets.PrimaryButton(card.Element, App.Loc.Get("Round/leave"), name: "Back");
-        back.Element.Place(new Vector2(0.5f, 0.8f), new Vector2(520, 132), pivot: Centre);
+        back.Element.Place(new Vector2(0.5f, 1), new Vector2(520, 132), new Vector2(0, -64), new Vector2(0.5f, 1));
         var notice = panel.AddComponent(new RoundNotice { message = text, back = back });
         panel.SetActive(false);
         return notice;

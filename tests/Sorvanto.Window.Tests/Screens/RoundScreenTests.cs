@@ -35,7 +35,7 @@ public sealed class RoundScreenTests(WindowFixture window, LiveService live) : I
             game.Settle(0.3);
             var png = game.Capture($"round-timer-{size}");
             AssertCardWithInk(png, "the timer card");
-            AssertYellowIn(png, PanelArea(0.3f, 340), "the countdown's ring");
+            AssertYellowIn(png, PanelArea(0.235f, 300), "the countdown's ring");
 
             var panel = round.likedislikeobj!.GetComponent<CounterManager>()!;
             panel.StartCountdown();
@@ -91,8 +91,14 @@ public sealed class RoundScreenTests(WindowFixture window, LiveService live) : I
             round.dashboardManager.childEntries[2].AddMoreSip();
             game.Settle();
             var png = game.Capture($"round-dashboard-{players}-{width}x{height}");
-            AssertYellowIn(png, Design(new RectF(210, 60, 1500, 140)), "the dashboard's title");
-            AssertBrightIn(png, Design(new RectF(180, 300, 500, 500)), "the players' names");
+            var dashboard = round.dashboardManager;
+            AssertYellowIn(png, Design(dashboard.titleTmp.Element.CanvasRect), "the dashboard's title");
+            var rows = dashboard.Element.Require("Card/Rows").CanvasRect;
+            AssertBrightIn(png, Design(rows with { Width = 500 }), "the players' names");
+            // The card ends below the rows with room for the submit button, whatever the number of players.
+            var card = dashboard.Element.Require("Card").CanvasRect;
+            Assert.InRange(card.Bottom - rows.Bottom, 150, 200);
+            Assert.True(card.Y >= 0 && card.Bottom <= 1080, "The dashboard runs off the screen.");
         });
     }
 
