@@ -76,15 +76,22 @@ public sealed class GameOverScreenTests(WindowFixture window, LiveService live) 
     private void AssertRankingShown(Png png, int players)
     {
         var viewport = window.Run(r => r.Renderer.Viewport);
-        // The ranking card on the right holds one light row per player.
-        var rows = viewport.ToWindow(new RectF(GameOverLayout.RankingCardCentre.X - 520, 230, 1040, 100));
-        Assert.True(png.Count(rows, Colors.Bright) > 150, "The first result row shows no name or score.");
+        var card = GameOverManager.instance!.countSipsGameOverPanel.CanvasRect;
+        // The first row, below the card's heading, shows a name and a total in light ink.
+        var firstRow = new RectF(card.X + 40, card.Y + GameOverLayout.ViewportTop, card.Width / 2 - 60, 90);
+        Assert.True(png.Count(viewport.ToWindow(firstRow), Colors.Bright) > 150, "The first result row shows no name or score.");
         var title = viewport.ToWindow(new RectF(60, 50, 640, 160));
         Assert.True(png.Count(title, c => Colors.Near(c, Theme.Yellow, 40)) > 300, "The winner's title is missing.");
         if (players > RankingGrid.OneColumnMax)
         {
-            var secondColumn = viewport.ToWindow(new RectF(GameOverLayout.RankingCardCentre.X + 40, 230, 480, 100));
-            Assert.True(png.Count(secondColumn, Colors.Bright) > 150, "The second column of results is empty.");
+            var secondColumn = firstRow with { X = card.X + card.Width / 2 + 20 };
+            Assert.True(png.Count(viewport.ToWindow(secondColumn), Colors.Bright) > 150, "The second column of results is empty.");
+        }
+        else
+        {
+            // A short list gets a card that ends a little below its last row.
+            float rowsEnd = card.Y + GameOverLayout.ViewportTop + RankingGrid.For(players, GameOverLayout.ViewportSize).ContentHeight;
+            Assert.InRange(card.Bottom - rowsEnd, GameOverLayout.ViewportBottom - 1, GameOverLayout.ShortestCard / 2);
         }
     }
 }
