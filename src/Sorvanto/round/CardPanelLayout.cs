@@ -18,6 +18,7 @@ public static class CardPanelLayout
     // The countdown's rows as shares of the panel's height: the ring, then start and restart as a
     // pair, leaving a clear gap above the round's next control below the panel.
     private const float RingY = 0.235f, StartY = 0.62f, RestartY = 0.845f;
+    private const float ControlWidth = 500;
 
     public static Element Build()
     {
@@ -52,20 +53,21 @@ public static class CardPanelLayout
         BuildBomb(face);
 
         var start = Widgets.PrimaryButton(face, App.Loc.Get("Card/start timer"), name: "Start");
-        start.Element.Place(new Vector2(0.5f, StartY), new Vector2(460, 120), pivot: Centre);
-        start.Label().Element.Stretch(110, 8, Theme.Padding, 8);
+        // As wide as the panel allows: "start timer" runs long in some languages and must not shrink to a whisper.
+        start.Element.Place(new Vector2(0.5f, StartY), new Vector2(ControlWidth, 120), pivot: Centre);
+        start.Label().Element.Stretch(100, 8, 30, 8);
         var play = start.Element.Add(new Element("Play"));
-        play.Place(new Vector2(0, 0.5f), new Vector2(64, 64), new Vector2(36, 0));
+        play.Place(new Vector2(0, 0.5f), new Vector2(64, 64), new Vector2(30, 0));
         play.AddComponent(new Image { Sprite = GamePictures.Get("ui/play.png"), PreserveAspect = true, RaycastTarget = false });
         var pause = start.Element.Add(new Element("Pause"));
-        pause.Place(new Vector2(0, 0.5f), new Vector2(64, 64), new Vector2(36, 0));
+        pause.Place(new Vector2(0, 0.5f), new Vector2(64, 64), new Vector2(30, 0));
         foreach (var x in new[] { 0.25f, 0.75f })
             pause.Add(new Element("Bar")).Place(new Vector2(x, 0.5f), new Vector2(18, 56), pivot: Centre)
                 .AddComponent(new Image { Color = Color.White, CornerRadius = 6, RaycastTarget = false });
         pause.SetActive(false);
 
         var restart = Widgets.SecondaryButton(face, App.Loc.Get("Card/restart"), name: "Restart");
-        restart.Element.Place(new Vector2(0.5f, RestartY), new Vector2(460, 104), pivot: Centre);
+        restart.Element.Place(new Vector2(0.5f, RestartY), new Vector2(ControlWidth, 104), pivot: Centre);
     }
 
     /// <summary>The bomb that flashes when time is up: a round bomb, its fuse and spark, and the bang.</summary>
