@@ -74,17 +74,19 @@ public static class CardPanelLayout
     private static void BuildBomb(Element face)
     {
         var bomb = face.Add(new Element("Bomb"));
-        bomb.Place(new Vector2(0.5f, RingY), new Vector2(330, 330), pivot: Centre);
+        // The ring's place and a little more: its bounce must not cover the start button below.
+        bomb.Place(new Vector2(0.5f, RingY), new Vector2(300, 300), pivot: Centre);
         bomb.AddComponent(new Image { Color = Theme.Orange, CornerRadius = Theme.PillRadius, ShadowColor = Theme.Shadow, RaycastTarget = false });
-        bomb.Add(new Element("Body")).Place(new Vector2(0.5f, 0.56f), new Vector2(230, 230), pivot: Centre)
+        bomb.Add(new Element("Body")).Place(new Vector2(0.5f, 0.56f), new Vector2(214, 214), pivot: Centre)
             .AddComponent(new Image { Color = Color.Hex("24173D"), CornerRadius = Theme.PillRadius, OutlineColor = Theme.InkSoft, OutlineThickness = 4, RaycastTarget = false });
         bomb.Add(new Element("Fuse")).Place(new Vector2(0.62f, 0.2f), new Vector2(22, 70), pivot: Centre)
             .AddComponent(new Image { Color = Color.Hex("C9A27A"), CornerRadius = 8, RaycastTarget = false });
         bomb.Add(new Element("Spark")).Place(new Vector2(0.64f, 0.1f), new Vector2(56, 56), pivot: Centre)
             .AddComponent(new Image { Color = Theme.Yellow, CornerRadius = Theme.PillRadius, RaycastTarget = false });
         var bang = Widgets.Title(bomb, App.Loc.Get("Bomb/boom"), Theme.Yellow, "Bang");
-        bang.Element.Place(new Vector2(0.5f, 0.58f), new Vector2(340, 110), pivot: Centre);
-        bang.FontSize = 64;
+        // Inside the bomb's dark body, where the yellow reads; a long word shrinks rather than spills onto the orange.
+        bang.Element.Place(new Vector2(0.5f, 0.56f), new Vector2(180, 90), pivot: Centre);
+        bang.FontSize = 60;
         bomb.SetActive(false);
     }
 
@@ -92,8 +94,9 @@ public static class CardPanelLayout
     {
         VoteButton(face, "Like", "ui/like.png", Theme.Mint, 0.27f, "Card/like", "like");
         VoteButton(face, "Dislike", "ui/dislike.png", Theme.Pink, 0.73f, "Card/dislike", "dislike");
-        var note = Widgets.Label(face, App.Loc.Get("Card/dislike note"), Theme.MinTextSize, Theme.InkSoft, name: "Note");
-        note.Element.Place(new Vector2(0.5f, 0.86f), new Vector2(460, 130), pivot: Centre);
+        // Not the smallest size: the table reads it from across the room.
+        var note = Widgets.Label(face, App.Loc.Get("Card/dislike note"), Theme.SmallSize, Theme.InkSoft, name: "Note");
+        note.Element.Place(new Vector2(0.5f, 0.85f), new Vector2(500, 130), pivot: Centre);
         note.AutoSize = true;
     }
 

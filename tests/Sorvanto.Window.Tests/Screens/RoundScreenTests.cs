@@ -41,6 +41,10 @@ public sealed class RoundScreenTests(WindowFixture window, LiveService live) : I
             panel.StartCountdown();
             game.Settle(2.2);
             game.Capture($"round-timer-running-{size}");
+            game.RunUntil(() => panel.bombObj.ActiveSelf, "the bomb at the end of the countdown");
+            game.Settle(0.3);
+            png = game.Capture($"round-bomb-{size}");
+            AssertColourIn(png, PanelArea(0.235f, 300), Theme.Orange, "the bomb");
 
             round = Open(game, 3, false, Pack(0, Card("Cheers!", "{Player1} raises a toast to {Player2}. You both drink {sips} sip(s).", colour: 3)));
             png = game.Capture($"round-card-{size}");
