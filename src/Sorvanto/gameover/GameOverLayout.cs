@@ -17,7 +17,9 @@ public static class GameOverLayout
 {
     public const float LeftCentre = 380, LeftWidth = 640;
     public static readonly Vector2 RankingCardCentre = new(1300, 540);
+    /// <summary>The ranking card at its tallest; a short list gets a shorter card, down to <see cref="ShortestCard"/>.</summary>
     public static readonly Vector2 RankingCardSize = new(1120, 1000);
+    public const float ShortestCard = 620;
     /// <summary>The rows' area inside the ranking card: below the heading and the column heads.</summary>
     public const float ViewportTop = 170, ViewportSide = 40, ViewportBottom = 30;
 
@@ -31,25 +33,27 @@ public static class GameOverLayout
 
         var title = Widgets.Title(screen, "", Theme.Yellow, "winnertitle");
         title.FontSize = 80;
-        AtLeft(title.Element, 130, new Vector2(LeftWidth, 160));
+        // High enough that the crown on the winner does not touch a two-line title.
+        AtLeft(title.Element, 116, new Vector2(LeftWidth, 156));
 
         var spotlight = BuildSpotlight(screen);
 
         var challengeCard = Widgets.Card(screen, name: "ChallengeCard").Element;
-        AtLeft(challengeCard, 690, new Vector2(LeftWidth, 270));
+        AtLeft(challengeCard, 685, new Vector2(LeftWidth, 240));
         var challenge = Widgets.Label(challengeCard, "", Theme.BodySize, Theme.Ink, name: "winnerChalenge");
         challenge.Element.Stretch(36, 28, 36, 28);
         challenge.AutoSize = true;
         challenge.MinFontSize = Theme.MinTextSize;
 
         var playAgain = Widgets.PrimaryButton(screen, App.Loc.Get("GameOver/play again"), name: "PlayAgain");
-        AtLeft(playAgain.Element, 905, new Vector2(560, 120));
+        AtLeft(playAgain.Element, 885, new Vector2(560, 120));
 
         var water = Widgets.Label(screen, App.Loc.Get("GameOver/water"), Theme.SmallSize, Theme.InkSoft, name: "Water");
         water.AutoSize = true;
-        AtLeft(water.Element, 1020, new Vector2(LeftWidth + 40, 64));
+        // Room for two lines: a long language wraps the note, and it must not reach the screen's edge.
+        AtLeft(water.Element, 1002, new Vector2(LeftWidth + 40, 84));
 
-        var panel = BuildRankingCard(screen, grid, out var content);
+        var panel = BuildRankingCard(screen, grid, CardHeightFor(grid), out var content);
         var template = ResultRowLayout.Build(screen, grid.Cell);
 
         var confettiLayer = screen.Add(new Element("Confetti")).Stretch();
@@ -108,10 +112,14 @@ public static class GameOverLayout
         return spot.AddComponent(new WinnerSpotlight { avatars = avatars, crown = crown });
     }
 
-    private static Element BuildRankingCard(Element screen, RankingGrid grid, out Element content)
+    /// <summary>Tall enough for the rows, so that three players do not sit above a wide empty card.</summary>
+    private static float CardHeightFor(RankingGrid grid) =>
+        Math.Clamp(ViewportTop + grid.ContentHeight + ViewportBottom, ShortestCard, RankingCardSize.Y);
+
+    private static Element BuildRankingCard(Element screen, RankingGrid grid, float height, out Element content)
     {
         var card = Widgets.Card(screen, name: "countSipsGameOverPanel").Element;
-        card.Place(Vector2.Zero, RankingCardSize, RankingCardCentre, new Vector2(0.5f));
+        card.Place(Vector2.Zero, RankingCardSize with { Y = height }, RankingCardCentre, new Vector2(0.5f));
 
         var heading = Widgets.Title(card, App.Loc.Get("GameOver/title"), Theme.Pink, "Heading");
         heading.FontSize = 64;

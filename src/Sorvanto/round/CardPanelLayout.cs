@@ -14,7 +14,11 @@ public static class CardPanelLayout
 {
     private static readonly Vector2 Centre = new(0.5f);
     public const string TemplateName = "LikeDislikeTimeCounter_Canvas";
-    private static readonly Vector2 RingSize = new(300, 300);
+    private static readonly Vector2 RingSize = new(264, 264);
+    // The countdown's rows as shares of the panel's height: the ring, then start and restart as a
+    // pair, leaving a clear gap above the round's next control below the panel.
+    private const float RingY = 0.235f, StartY = 0.62f, RestartY = 0.845f;
+    private const float ControlWidth = 500;
 
     public static Element Build()
     {
@@ -30,7 +34,7 @@ public static class CardPanelLayout
     private static void BuildCountdown(Element face)
     {
         var ring = face.Add(new Element("Ring"));
-        ring.Place(new Vector2(0.5f, 0.3f), RingSize, pivot: Centre);
+        ring.Place(new Vector2(0.5f, RingY), RingSize, pivot: Centre);
         ring.AddComponent(new Image
         {
             Color = Theme.FieldFill, CornerRadius = Theme.PillRadius, OutlineColor = Theme.Yellow, OutlineThickness = 8,
@@ -38,7 +42,7 @@ public static class CardPanelLayout
         });
 
         var number = face.Add(new Element("Number"));
-        number.Place(new Vector2(0.5f, 0.3f), RingSize, pivot: Centre);
+        number.Place(new Vector2(0.5f, RingY), RingSize, pivot: Centre);
         number.AddComponent(new Text
         {
             Font = FontFace.Display, FontSize = 150, Color = RoundLook.CountdownDefault, Alignment = TextAlignment.Center,
@@ -49,37 +53,40 @@ public static class CardPanelLayout
         BuildBomb(face);
 
         var start = Widgets.PrimaryButton(face, App.Loc.Get("Card/start timer"), name: "Start");
-        start.Element.Place(new Vector2(0.5f, 0.72f), new Vector2(460, 120), pivot: Centre);
-        start.Label().Element.Stretch(110, 8, Theme.Padding, 8);
+        // As wide as the panel allows: "start timer" runs long in some languages and must not shrink to a whisper.
+        start.Element.Place(new Vector2(0.5f, StartY), new Vector2(ControlWidth, 120), pivot: Centre);
+        start.Label().Element.Stretch(100, 8, 30, 8);
         var play = start.Element.Add(new Element("Play"));
-        play.Place(new Vector2(0, 0.5f), new Vector2(64, 64), new Vector2(36, 0));
+        play.Place(new Vector2(0, 0.5f), new Vector2(64, 64), new Vector2(30, 0));
         play.AddComponent(new Image { Sprite = GamePictures.Get("ui/play.png"), PreserveAspect = true, RaycastTarget = false });
         var pause = start.Element.Add(new Element("Pause"));
-        pause.Place(new Vector2(0, 0.5f), new Vector2(64, 64), new Vector2(36, 0));
+        pause.Place(new Vector2(0, 0.5f), new Vector2(64, 64), new Vector2(30, 0));
         foreach (var x in new[] { 0.25f, 0.75f })
             pause.Add(new Element("Bar")).Place(new Vector2(x, 0.5f), new Vector2(18, 56), pivot: Centre)
                 .AddComponent(new Image { Color = Color.White, CornerRadius = 6, RaycastTarget = false });
         pause.SetActive(false);
 
         var restart = Widgets.SecondaryButton(face, App.Loc.Get("Card/restart"), name: "Restart");
-        restart.Element.Place(new Vector2(0.5f, 0.91f), new Vector2(460, 104), pivot: Centre);
+        restart.Element.Place(new Vector2(0.5f, RestartY), new Vector2(ControlWidth, 104), pivot: Centre);
     }
 
     /// <summary>The bomb that flashes when time is up: a round bomb, its fuse and spark, and the bang.</summary>
     private static void BuildBomb(Element face)
     {
         var bomb = face.Add(new Element("Bomb"));
-        bomb.Place(new Vector2(0.5f, 0.3f), new Vector2(360, 360), pivot: Centre);
+        // The ring's place and a little more: its bounce must not cover the start button below.
+        bomb.Place(new Vector2(0.5f, RingY), new Vector2(300, 300), pivot: Centre);
         bomb.AddComponent(new Image { Color = Theme.Orange, CornerRadius = Theme.PillRadius, ShadowColor = Theme.Shadow, RaycastTarget = false });
-        bomb.Add(new Element("Body")).Place(new Vector2(0.5f, 0.56f), new Vector2(230, 230), pivot: Centre)
+        bomb.Add(new Element("Body")).Place(new Vector2(0.5f, 0.56f), new Vector2(214, 214), pivot: Centre)
             .AddComponent(new Image { Color = Color.Hex("24173D"), CornerRadius = Theme.PillRadius, OutlineColor = Theme.InkSoft, OutlineThickness = 4, RaycastTarget = false });
         bomb.Add(new Element("Fuse")).Place(new Vector2(0.62f, 0.2f), new Vector2(22, 70), pivot: Centre)
             .AddComponent(new Image { Color = Color.Hex("C9A27A"), CornerRadius = 8, RaycastTarget = false });
         bomb.Add(new Element("Spark")).Place(new Vector2(0.64f, 0.1f), new Vector2(56, 56), pivot: Centre)
             .AddComponent(new Image { Color = Theme.Yellow, CornerRadius = Theme.PillRadius, RaycastTarget = false });
         var bang = Widgets.Title(bomb, App.Loc.Get("Bomb/boom"), Theme.Yellow, "Bang");
-        bang.Element.Place(new Vector2(0.5f, 0.58f), new Vector2(340, 110), pivot: Centre);
-        bang.FontSize = 64;
+        // Inside the bomb's dark body, where the yellow reads; a long word shrinks rather than spills onto the orange.
+        bang.Element.Place(new Vector2(0.5f, 0.56f), new Vector2(180, 90), pivot: Centre);
+        bang.FontSize = 60;
         bomb.SetActive(false);
     }
 
@@ -87,8 +94,9 @@ public static class CardPanelLayout
     {
         VoteButton(face, "Like", "ui/like.png", Theme.Mint, 0.27f, "Card/like", "like");
         VoteButton(face, "Dislike", "ui/dislike.png", Theme.Pink, 0.73f, "Card/dislike", "dislike");
-        var note = Widgets.Label(face, App.Loc.Get("Card/dislike note"), Theme.MinTextSize, Theme.InkSoft, name: "Note");
-        note.Element.Place(new Vector2(0.5f, 0.86f), new Vector2(460, 130), pivot: Centre);
+        // Not the smallest size: the table reads it from across the room.
+        var note = Widgets.Label(face, App.Loc.Get("Card/dislike note"), Theme.SmallSize, Theme.InkSoft, name: "Note");
+        note.Element.Place(new Vector2(0.5f, 0.85f), new Vector2(500, 130), pivot: Centre);
         note.AutoSize = true;
     }
 

@@ -21,6 +21,9 @@ public static class GameLayout
     private static readonly Vector2 CardAnchor = new(0.355f, 0.545f);
     private static readonly Vector2 SideAnchor = new(0.84f, 0.545f);
     private static readonly Vector2 SideSize = new(540, 800);
+    // The card's rows from the top: header, title, text, and the five-second panel above the bottom edge.
+    private const float TitleTop = 150, TitleHeight = 110, TextTop = 272, TextHeight = 370;
+    private const float FiveSecondsGap = 14, FiveSecondsHeight = 112;
 
     /// <param name="root">The screen's own element, which goes with everything on it when the next screen opens.</param>
     public static Game Build(Element root)
@@ -77,6 +80,8 @@ public static class GameLayout
         var logo = header.Add(new Element("Logo"));
         logo.Place(new Vector2(0, 0.5f), new Vector2(100, 100));
         modelogo = logo.AddComponent(new Image { PreserveAspect = true, RaycastTarget = false });
+        // Without a card there is no category picture: an empty image would draw a grey square.
+        logo.SetActive(false);
         var category = header.Add(new Element("Category")).Stretch(124, 0, 0, 0);
         modetmp = category.AddComponent(new Text
         {
@@ -85,7 +90,7 @@ public static class GameLayout
         });
 
         var title = card.Element.Add(new Element("Title"));
-        title.Place(new Vector2(0.5f, 0), new Vector2(CardSize.X - 100, 110), new Vector2(0, 150), new Vector2(0.5f, 0));
+        title.Place(new Vector2(0.5f, 0), new Vector2(CardSize.X - 100, TitleHeight), new Vector2(0, TitleTop), new Vector2(0.5f, 0));
         tmpTitle = title.AddComponent(new Text
         {
             Font = FontFace.Display, FontSize = 68, AutoSize = true, MinFontSize = 36, Alignment = TextAlignment.Center,
@@ -94,7 +99,7 @@ public static class GameLayout
         BuildFiveSecondsPanel(title);
 
         var text = card.Element.Add(new Element("text"));
-        text.Place(new Vector2(0.5f, 0), new Vector2(CardSize.X - 120, 400), new Vector2(0, 275), new Vector2(0.5f, 0));
+        text.Place(new Vector2(0.5f, 0), new Vector2(CardSize.X - 120, TextHeight), new Vector2(0, TextTop), new Vector2(0.5f, 0));
         text.AddComponent(new Text
         {
             Font = FontFace.Text, FontSize = 64, AutoSize = true, MinFontSize = 34, Alignment = TextAlignment.Center,
@@ -103,11 +108,15 @@ public static class GameLayout
         return card;
     }
 
-    /// <summary>Below the card's text, hidden unless the card is of a five-second category.</summary>
+    /// <summary>
+    /// Below the card's text, hidden unless the card is of a five-second category. It hangs from the
+    /// title (the round finds it there) but sits inside the card's bottom edge.
+    /// </summary>
     private static void BuildFiveSecondsPanel(Element title)
     {
         var panel = title.Add(new Element("5secondsPanel"));
-        panel.Place(new Vector2(0.5f, 1), new Vector2(CardSize.X - 160, 96), new Vector2(0, 450), new Vector2(0.5f, 0));
+        float top = TextTop + TextHeight + FiveSecondsGap - (TitleTop + TitleHeight);
+        panel.Place(new Vector2(0.5f, 1), new Vector2(CardSize.X - 140, FiveSecondsHeight), new Vector2(0, top), new Vector2(0.5f, 0));
         panel.AddComponent(new Image { Color = new Color(0, 0, 0, 90), CornerRadius = Theme.PillRadius, RaycastTarget = false });
         var instruction = panel.Add(new Element("TimerInstruction")).Stretch(40, 8, 40, 8);
         instruction.Add(new Element("Text")).Stretch().AddComponent(new Text
@@ -168,12 +177,13 @@ public static class GameLayout
         var panel = root.Add(new Element("Notice")).Stretch();
         Widgets.Dimmer(panel);
         var card = Widgets.Card(panel, name: "Card");
-        card.Element.Place(new Vector2(0.5f), new Vector2(1000, 560));
+        // Four lines of a long language and the button, with a card's padding around both.
+        card.Element.Place(new Vector2(0.5f), new Vector2(1040, 640));
         var text = Widgets.Label(card.Element, "", Theme.HeadingSize, Theme.Ink, name: "Text");
-        text.Element.Place(new Vector2(0.5f, 0.36f), new Vector2(860, 300), pivot: Centre);
+        text.Element.Place(new Vector2(0.5f, 0), new Vector2(900, 330), new Vector2(0, 64), new Vector2(0.5f, 0));
         text.AutoSize = true;
         var back = Widgets.PrimaryButton(card.Element, App.Loc.Get("Round/leave"), name: "Back");
-        back.Element.Place(new Vector2(0.5f, 0.8f), new Vector2(520, 132), pivot: Centre);
+        back.Element.Place(new Vector2(0.5f, 1), new Vector2(520, 132), new Vector2(0, -64), new Vector2(0.5f, 1));
         var notice = panel.AddComponent(new RoundNotice { message = text, back = back });
         panel.SetActive(false);
         return notice;

@@ -18,6 +18,9 @@ public static class RoundLook
     public static readonly Color CountdownOrange = Color.Hex("FF8A3D");
     public static readonly Color CountdownRed = Color.Hex("FF3D5A");
 
-    /// <summary>The top of a card in the category's colour, darkened so that white text stays readable on it.</summary>
-    public static Color CardTop(Color category) => Theme.Shade(category with { A = 255 }, -0.45f);
+    /// <summary>
+    /// The top of a card in the category's colour, darkened so that white text and the yellow title
+    /// stay readable on it even for the light (yellow, orange) categories.
+    /// </summary>
+    public static Color CardTop(Color category) => Theme.Shade(category with { A = 255 }, -0.6f);
 }

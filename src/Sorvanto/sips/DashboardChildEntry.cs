@@ -28,7 +28,7 @@ public sealed class DashboardChildEntry : Component
     public bool isLocked;
     public int lockedSipAdd;
 
-    private readonly List<PintLook> _shown = new();
+    private List<PintLook> _shown = new();
     private Game _game = null!;
 
     /// <summary>The look pint <paramref name="index"/> shows now.</summary>
@@ -62,7 +62,9 @@ public sealed class DashboardChildEntry : Component
         plusBtn = row.Require<Button>("Plus");
         justdrinkpopup = row.Require("JustDrink");
         var pints = row.Require("Pints");
-        beerPintsImages.Clear();
+        // A row is a copy of the template, field by field: lists of its own, or every row would share one.
+        beerPintsImages = new List<Image>(pints.Children.Count);
+        _shown = new List<PintLook>(pints.Children.Count);
         foreach (var pint in pints.Children) beerPintsImages.Add(pint.GetComponent<Image>()!);
     }
 

@@ -14,14 +14,23 @@ public static class DashboardLayout
     public const int PintCount = DashboardChildEntry.MaxSips;
     public const float RowHeight = 104, RowWidth = 1560;
     private static readonly Vector2 PintSize = new(44, 56);
+    // Five whole rows show at once; the sixth and on scroll. The submit row sits clear below them.
+    private const float RowGap = 12, RowsPadding = 8, RowsTop = 260, RowsHeight = 584, BelowRows = 176;
+
+    /// <summary>The rows the round will put on the dashboard: its two teams in a team fight, otherwise one per player.</summary>
+    private static int RoundRows(Game game) => game.HasTeamFight() ? 2 : Math.Max(1, GameData.players?.Count ?? 0);
+
+    private static float RowsHeightFor(int rows) => rows * RowHeight + (rows - 1) * RowGap + 2 * RowsPadding;
 
     public static DashboardPanelManager Build(Element parent, Game game)
     {
         var panel = parent.Add(new Element("Dashboard")).Stretch();
         var group = panel.AddComponent(new CanvasGroup());
         Widgets.Dimmer(panel);
+        // A few players get a shorter card instead of a wide empty space under their rows.
+        float rowsHeight = MathF.Min(RowsHeight, RowsHeightFor(RoundRows(game)));
         var card = Widgets.Card(panel, name: "Card");
-        card.Element.Place(new Vector2(0.5f), new Vector2(1700, 1000));
+        card.Element.Place(new Vector2(0.5f), new Vector2(1700, RowsTop + rowsHeight + BelowRows));
 
         var title = Widgets.Title(card.Element, "", Theme.Yellow, "Title");
         title.Element.Place(new Vector2(0.5f, 0), new Vector2(1500, 120), new Vector2(0, 28), new Vector2(0.5f, 0));
@@ -30,10 +39,10 @@ public static class DashboardLayout
         selectAll.Element.Place(new Vector2(0, 0), new Vector2(600, 96), new Vector2(70, 150));
 
         var viewport = card.Element.Add(new Element("Rows"));
-        viewport.Place(new Vector2(0.5f, 0), new Vector2(RowWidth + 40, 600), new Vector2(0, 260), new Vector2(0.5f, 0));
+        viewport.Place(new Vector2(0.5f, 0), new Vector2(RowWidth + 40, rowsHeight), new Vector2(0, RowsTop), new Vector2(0.5f, 0));
         var scroll = viewport.AddComponent(new ScrollArea());
         var content = scroll.AddContent();
-        content.AddComponent(new VerticalLayoutGroup { Spacing = 12, Padding = Padding.All(8), ChildForceExpandWidth = true, ControlChildHeight = true });
+        content.AddComponent(new VerticalLayoutGroup { Spacing = RowGap, Padding = Padding.All(RowsPadding), ChildForceExpandWidth = true, ControlChildHeight = true });
         content.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
 
         var note = Widgets.Label(card.Element, App.Loc.Get("Dashboard/water note"), Theme.SmallSize, Theme.InkSoft, TextAlignment.Left, "WaterNote");

@@ -154,6 +154,24 @@ public sealed class DashboardTests(LiveContentService live) : IClassFixture<Live
     }
 
     [Fact]
+    public void Each_row_fills_its_own_pints()
+    {
+        using var session = Open(players: 3);
+        var dashboard = Offer(session, 3);
+        var (first, second, third) = (dashboard.childEntries[0], dashboard.childEntries[1], dashboard.childEntries[2]);
+        session.Tap(first.playerToggle.Element);
+        session.Tap(third.plusBtn.Element);
+
+        Assert.All(dashboard.childEntries, row => Assert.All(row.beerPintsImages, pint => Assert.Same(row.Element, pint.Element.Parent!.Parent)));
+        // What is drawn, not only what the row remembers: the first row's three pints, the third row's one.
+        Assert.Equal([.. Enumerable.Repeat(first.lockedsip.Color, 3), .. Enumerable.Repeat(first.emptysip.Color, 6)], first.beerPintsImages.Select(p => p.Color));
+        Assert.All(second.beerPintsImages, pint => Assert.Equal(second.emptysip.Color, pint.Color));
+        Assert.Equal(third.fullsip.Color, third.beerPintsImages[0].Color);
+        Assert.Equal(third.emptysip, third.PintAt(1));
+        Assert.Equal(first.lockedsip, first.PintAt(2));
+    }
+
+    [Fact]
     public void Every_showing_starts_cleared()
     {
         using var session = Open();

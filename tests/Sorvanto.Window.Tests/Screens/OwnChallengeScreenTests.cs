@@ -1,0 +1,80 @@
+using Sorvanto.Content;
+using Sorvanto.Core;
+using Sorvanto.Engine.Graphics;
+using Sorvanto.Engine.Hosting;
+using Sorvanto.Engine.UI;
+using Sorvanto.OwnChallenges;
+using Sorvanto.Setup;
+using Sorvanto.Window.Tests.Infrastructure;
+
+namespace Sorvanto.Window.Tests.Screens;
+
+/// <summary>The own-challenge panel over the category screen: the list of this device's challenges and the editor with a text in it.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class OwnChallengeScreenTests(WindowFixture window, LiveService live) : IClassFixture<LiveService>
+{
+    public static TheoryData<string, string[], string> Cases => new()
+    {
+        {
+            "English",
+            [
+                "{Player1} swaps seats with {Player2} and drinks {sips} sip(s).",
+                "Everybody who has ever sung karaoke drinks.",
+                "{Player1} tells the table a secret about the host, or finishes their drink. No excuses, no lies, no changing the subject halfway through!",
+            ],
+            "{Player1}, show the table the last photo on your phone. Refuse? Drink {sips} sip(s)."
+        },
+        {
+            "Russian",
+            ["{Player1} меняется местами с {Player2} и пьёт {sips} глотка.", "Все, кто пел в караоке, пьют."],
+            "{Player1}, покажи всем последнее фото в телефоне. Отказ? Пей {sips} глотка."
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_list_and_the_editor(string language, string[] written, string typed)
+    {
+        string tag = language.ToLowerInvariant();
+        window.Run(raylib =>
+        {
+            using var game = new WindowGame(raylib, live, language);
+            game.Turn(window, Orientation.Portrait, 720, 1280);
+            Write(game, language, written);
+            game.SetPlayers(4);
+            game.Open(LevelManager.ScreenName);
+
+            var panel = OwnChallengeEditor.Open(LevelManager.Instance!.Element);
+            game.Host.RunFrame(); // the panel starts loading on its first frame
+            game.RunUntil(() => !panel.IsBusy, "the own challenges to load");
+            game.Settle();
+            Assert.Equal(written.Length, panel.Shown.Count);
+            // Switched off, the last challenge reads quieter.
+            panel.SwitchOnOff(panel.Shown[^1]);
+            game.Settle(0.4);
+            var png = game.Capture($"ownchallenges-list-{tag}");
+            var viewport = window.Run(r => r.Renderer.Viewport);
+            Assert.True(png.Count(viewport.ToWindow(new RectF(120, 80, 840, 140)), c => Colors.Near(c, Theme.Yellow, 40)) > 300, "The panel's title is missing.");
+            Assert.True(png.Count(viewport.ToWindow(new RectF(100, 260, 880, 200)), Colors.Bright) > 400, "The first challenge's text is missing.");
+
+            panel.ClickAddChallenge();
+            panel.field.Text = typed;
+            game.Settle(0.5);
+            png = game.Capture($"ownchallenges-editor-{tag}");
+            Assert.True(png.Count(viewport.ToWindow(new RectF(140, 600, 800, 300)), Colors.Bright) > 400, "The typed text is missing from the field.");
+        });
+    }
+
+    /// <summary>Writes the challenges on the service for this device's writer id, the way the editor does.</summary>
+    private static void Write(WindowGame game, string language, string[] texts)
+    {
+        Loader.WriterId();
+        var requests = OwnChallengeRequests.ForGame();
+        foreach (var text in texts)
+        {
+            var insert = requests.Insert(language, GameData.WriterId!, OwnChallengeText.Stored(text));
+            game.RunUntil(() => insert.IsDone, "the service to store a challenge");
+            Assert.True(OwnChallengeRequests.TryReadNewId(insert, out _, out var error), error);
+        }
+    }
+}
