@@ -61,11 +61,16 @@ public abstract class Component
     public virtual void OnDestroy() { }
 
     /// <summary>
-    /// Makes the copy of this component for a cloned element. The default copies every field;
-    /// components that refer to other elements or components call the base method and then remap
-    /// those references through <paramref name="map"/>.
+    /// Makes the copy of this component for a cloned element. The default copies every field and points
+    /// element and component fields that lie inside the cloned subtree at their copies; overrides call it
+    /// first and then fix what else a copy must not share (lists, working state).
     /// </summary>
-    public virtual Component CloneFor(CloneMap map) => map.CopyOf(this) ?? ShallowCopy();
+    public virtual Component CloneFor(CloneMap map)
+    {
+        var copy = map.CopyOf(this) ?? ShallowCopy();
+        CloneReferences.Remap(copy, map);
+        return copy;
+    }
 
     /// <summary>A field-by-field copy, not yet attached; made for every component of a subtree before any is remapped.</summary>
     internal Component ShallowCopy()

@@ -139,7 +139,6 @@ public sealed class ScrollArea : Component, IClipsChildren, IBeginDragHandler, I
     public override Component CloneFor(CloneMap map)
     {
         var copy = (ScrollArea)base.CloneFor(map);
-        copy.Content = map.Remap(Content);
         copy.Velocity = Vector2.Zero;
         copy.IsDragging = false;
         copy._movedThisFrame = Vector2.Zero;

@@ -96,7 +96,6 @@ public abstract class Selectable : Component,
     public override Component CloneFor(CloneMap map)
     {
         var copy = (Selectable)base.CloneFor(map);
-        copy._target = map.Remap(_target);
         copy._down = copy._inside = copy._squeezed = false;
         copy._shown = null;
         return copy;

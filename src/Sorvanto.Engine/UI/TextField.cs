@@ -228,8 +228,6 @@ public sealed class TextField : Component, IKeyboardFocusable, IPointerClickHand
     {
         var copy = (TextField)base.CloneFor(map);
         copy._buffer = _buffer.Copy();
-        copy._textComponent = map.Remap(_textComponent);
-        copy._placeholder = map.Remap(_placeholder);
         copy.IsFocused = false;
         copy._caretFromClick = null;
         copy._restOutline = null;

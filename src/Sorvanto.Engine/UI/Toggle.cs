@@ -39,7 +39,6 @@ public sealed class Toggle : Selectable
     public override Component CloneFor(CloneMap map)
     {
         var copy = (Toggle)base.CloneFor(map);
-        copy._checkmark = map.Remap(_checkmark);
         copy.OnValueChanged = null;
         return copy;
     }

@@ -44,18 +44,6 @@ public sealed class entryplayerresult : Component
     }
 
     /// <summary>A row made from the template points at its own texts and pictures.</summary>
-    public override Component CloneFor(CloneMap map)
-    {
-        var copy = (entryplayerresult)base.CloneFor(map);
-        copy.tmpname = map.Remap(tmpname)!;
-        copy.tmpscore = map.Remap(tmpscore)!;
-        copy.tmpplace = map.Remap(tmpplace)!;
-        copy.imgbanner = map.Remap(imgbanner)!;
-        copy.imgavatar = map.Remap(imgavatar)!;
-        copy.winlose_img = map.Remap(winlose_img)!;
-        copy.ribbon = map.Remap(ribbon)!;
-        return copy;
-    }
 
     /// <summary>The row pops in after <paramref name="delay"/> and counts its sips up from 0.</summary>
     public void PlayEntrance(double delay, int score)

@@ -58,10 +58,6 @@ public sealed class CountSipSelection : Component
     public override Component CloneFor(CloneMap map)
     {
         var copy = (CountSipSelection)base.CloneFor(map);
-        copy.playerOneTmp = map.Remap(playerOneTmp)!;
-        copy.playerTwoTmp = map.Remap(playerTwoTmp)!;
-        copy.yesBtn = map.Remap(yesBtn)!;
-        copy.noBtn = map.Remap(noBtn)!;
         copy._chosen = false;
         return copy;
     }

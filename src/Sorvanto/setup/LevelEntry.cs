@@ -76,18 +76,4 @@ public sealed class LevelEntry : Component
         lvlColorImg.OutlineColor = isSelected ? SelectedEdge : RestEdge;
         lvlColorImg.OutlineThickness = isSelected ? 8 : 3;
     }
-
-    public override Component CloneFor(CloneMap map)
-    {
-        var copy = (LevelEntry)base.CloneFor(map);
-        copy.ticker = map.Remap(ticker)!;
-        copy.titleTmp = map.Remap(titleTmp)!;
-        copy.descTmp = map.Remap(descTmp)!;
-        copy.border = map.Remap(border)!;
-        copy.icon = map.Remap(icon)!;
-        copy.btnArea = map.Remap(btnArea)!;
-        copy.lvlColorImg = map.Remap(lvlColorImg)!;
-        copy.infoBtn = map.Remap(infoBtn)!;
-        return copy;
-    }
 }

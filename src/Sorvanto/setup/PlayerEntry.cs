@@ -84,13 +84,6 @@ public sealed class PlayerEntry : Component
     public override Component CloneFor(CloneMap map)
     {
         var copy = (PlayerEntry)base.CloneFor(map);
-        copy.nameInputField = map.Remap(nameInputField)!;
-        copy.nameInputImg = map.Remap(nameInputImg)!;
-        copy.nameText = map.Remap(nameText)!;
-        copy.line = map.Remap(line)!;
-        copy.deleteBtn = map.Remap(deleteBtn)!;
-        copy.thisCanvasGroup = map.Remap(thisCanvasGroup)!;
-        copy.avatar = map.Remap(avatar)!;
         copy._avatarShown = -1;
         return copy;
     }

@@ -178,21 +178,16 @@ public class ElementLifecycleTests
         Assert.Throws<InvalidOperationException>(() => panel.Require<CanvasGroup>("Mask/Ticker"));
     }
 
-    /// <summary>Holds references into its own subtree and one outside it.</summary>
+    /// <summary>Holds references into its own subtree and one outside it, with no cloning code of its own.</summary>
     private sealed class Holder : Component
     {
         public Element? Title;
         public Box? TitleBox;
         public Element? Outside;
+        private Element? _hidden;
 
-        public override Component CloneFor(CloneMap map)
-        {
-            var copy = (Holder)base.CloneFor(map);
-            copy.Title = map.Remap(Title);
-            copy.TitleBox = map.Remap(TitleBox);
-            copy.Outside = map.Remap(Outside);
-            return copy;
-        }
+        public Element? Hidden => _hidden;
+        public Holder Hide(Element element) { _hidden = element; return this; }
     }
 
     [Fact]
@@ -202,7 +197,7 @@ public class ElementLifecycleTests
         var template = _host.Root.Child("Template", new Vector2(200, 100));
         var title = template.Child("Title", new Vector2(100, 50));
         var titleBox = title.AddComponent(new Box { Color = Color.Hex("#123456") });
-        template.AddComponent(new Holder { Title = title, TitleBox = titleBox, Outside = outside });
+        template.AddComponent(new Holder { Title = title, TitleBox = titleBox, Outside = outside }.Hide(title));
         AddProbe(template, "template");
         _host.Step();
 
@@ -215,6 +210,7 @@ public class ElementLifecycleTests
         Assert.Same(holder.Title!.GetComponent<Box>(), holder.TitleBox);
         Assert.Equal(Color.Hex("#123456"), holder.TitleBox!.Color);
         Assert.Same(outside, holder.Outside);
+        Assert.Same(holder.Title, holder.Hidden);
         Assert.Same(_host.Root, copy.Parent);
         Assert.Equal(2, _calls.Count(c => c == "template start"));
     }
