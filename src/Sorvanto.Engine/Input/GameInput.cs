@@ -34,12 +34,8 @@ public sealed class GameInput
     public Pointer PrimaryPointer { get; private set; }
     public bool IsPrimaryPressed => _mouseDown;
 
-    /// <summary>Escape (the back key) was pressed this frame.</summary>
-    public bool BackPressed { get; private set; }
-
-    /// <summary>A handler that acted on this frame's back key takes it, so that nothing behind acts on it too.</summary>
-    public void ConsumeBack() => BackPressed = false;
-    public event Action? BackRequested;
+    /// <summary>Who answers Escape: the front-most screen or panel that pushed a handler.</summary>
+    public BackKeyStack Back { get; } = new();
 
     public event TabHandler? TabPressed;
 
@@ -79,7 +75,7 @@ public sealed class GameInput
     {
         _frame.ClearEvents();
         _host.Backend.Input.Poll(_frame);
-        BackPressed = false;
+        Back.Prune();
         bool active = _host.Backend.Window.IsActive;
         var mapping = _host.Mapping;
         _touches.Clear();
@@ -143,9 +139,7 @@ public sealed class GameInput
             switch (key)
             {
                 case Key.Escape:
-                    BackPressed = true;
-                    try { BackRequested?.Invoke(); }
-                    catch (Exception ex) { Log.Error("A back-key handler failed", ex); }
+                    Back.Dispatch();
                     break;
                 case Key.Tab:
                     bool handled = false;

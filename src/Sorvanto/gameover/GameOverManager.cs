@@ -39,7 +39,6 @@ public sealed class GameOverManager : Component
     /// <summary>Where the rows go; the template is built for its cell size.</summary>
     public RankingGrid grid;
 
-    private GameInput? _input;
     private bool _leaving;
 
     /// <summary>The ranking of the session's players, read once when the screen is built.</summary>
@@ -58,13 +57,11 @@ public sealed class GameOverManager : Component
         countSipsGameOverPanel.SetActive(true);
         BuildRanking();
         PlayCelebration();
-        _input = Host.Input;
-        _input.BackRequested += OnBack;
+        Host.Input.Back.Push(Element, BackToMainMenu);
     }
 
     public override void OnDestroy()
     {
-        if (_input != null) _input.BackRequested -= OnBack;
         OneOpen<GameOverManager>.Release(this);
     }
 
@@ -80,13 +77,6 @@ public sealed class GameOverManager : Component
     }
 
     public void ChangeScene(string name) => Host!.Screens.Open(name);
-
-    private void OnBack()
-    {
-        // The poll on top takes Escape first: it is put aside, and the screen stays.
-        if (GameOverPollManager.OpenOn(Host) is { IsShown: true } poll) poll.CloseForNow();
-        else BackToMainMenu();
-    }
 
     private void FadeInScreen()
     {

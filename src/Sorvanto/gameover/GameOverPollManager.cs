@@ -87,6 +87,7 @@ public sealed class GameOverPollManager : Component
     public void CloseForNow()
     {
         group.BlocksRaycasts = false;
+        Host?.Input.Back.Remove(Element);
         group.Fade(0, 0.25).OnComplete(() => Element.SetActive(false));
     }
 
@@ -123,6 +124,7 @@ public sealed class GameOverPollManager : Component
     {
         _revealed = true;
         group.BlocksRaycasts = true;
+        Host!.Input.Back.Push(Element, CloseForNow);
         group.Fade(1, 0.3);
         card.Scale = new Vector2(0.9f);
         card.ScaleTo(1, 0.35).SetEase(Ease.OutBack);

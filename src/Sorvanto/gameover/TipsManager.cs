@@ -49,6 +49,7 @@ public sealed class TipsManager : Component
         card.Scale = new Vector2(0.9f);
         card.ScaleTo(1, 0.35).SetEase(Ease.OutBack);
         _input = Host!.Input;
+        _input.Back.Push(Element, clickok);
     }
 
     public override void Update()

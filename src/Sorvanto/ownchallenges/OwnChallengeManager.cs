@@ -25,7 +25,7 @@ public sealed class OwnChallengeManager : Component
     public const double RefocusSeconds = 1.5;
 
     /// <summary>The open panel, let go when it is destroyed.</summary>
-    public static OwnChallengeManager? instance { get; private set; }
+    public static OwnChallengeManager? instance => OneOpen<OwnChallengeManager>.Current;
 
     // Set by the panel layout.
     public Element panel = null!;
@@ -47,14 +47,12 @@ public sealed class OwnChallengeManager : Component
     private readonly List<CustomChalenge> _shown = new();
     private CustomChalenge? _edited;
     private OwnChallengeRequests? _requests;
-    private GameInput? _input;
     private TimedCall? _refocus;
     private string? _messageKey;
     private bool _closed, _busy, _waiting, _loadFailed;
 
     /// <summary>The panel that is open: not closing, not gone, in the running game.</summary>
-    public static OwnChallengeManager? OpenNow =>
-        instance is { _closed: false, IsAttached: true } open && !open.Element.IsDestroyed && ReferenceEquals(open.Host, App.Host) ? open : null;
+    public static OwnChallengeManager? OpenNow => OneOpen<OwnChallengeManager>.On(App.Host);
 
     /// <summary>The challenges whose rows are on screen, in list order.</summary>
     public IReadOnlyList<CustomChalenge> Shown => _shown;
@@ -63,12 +61,11 @@ public sealed class OwnChallengeManager : Component
 
     protected override void OnAttached()
     {
-        if (OpenNow is { } open && !ReferenceEquals(open, this))
+        if (!OneOpen<OwnChallengeManager>.Claim(this, App.Host))
         {
             Element.Destroy();
             return;
         }
-        instance = this;
     }
 
     public override void Start()
@@ -90,8 +87,7 @@ public sealed class OwnChallengeManager : Component
         closeAddNew.OnClick += DiscardNew;
         field.OnValueChanged += _ => RefreshCount();
         field.OnEndEdit += FieldEditEnded;
-        _input = Host!.Input;
-        _input.BackRequested += OnBackKey;
+        Host!.Input.Back.Push(Element, OnBackKey);
 
         PopIn(Element, panel);
         Host.Routines.Start(LoadChallenges(), Element);
@@ -99,9 +95,8 @@ public sealed class OwnChallengeManager : Component
 
     public override void OnDestroy()
     {
-        if (_input != null) _input.BackRequested -= OnBackKey;
         EndWaiting();
-        if (ReferenceEquals(instance, this)) instance = null;
+        OneOpen<OwnChallengeManager>.Release(this);
     }
 
     /// <summary>Closes the whole panel; a request still on its way changes nothing any more.</summary>
@@ -111,6 +106,7 @@ public sealed class OwnChallengeManager : Component
     {
         if (_closed) return;
         _closed = true;
+        OneOpen<OwnChallengeManager>.Release(this);
         EndWaiting();
         Element.Destroy();
     }
@@ -368,11 +364,10 @@ public sealed class OwnChallengeManager : Component
         if (input != null && (input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.KeypadEnter))) Confirm();
     }
 
-    /// <summary>Escape leaves the editor first, then the panel; while a request runs it cancels like the overlay's button.</summary>
+    /// <summary>Escape leaves the editor first, then the panel (while a request runs the overlay in front takes it).</summary>
     private void OnBackKey()
     {
         if (_closed) return;
-        Host?.Input.ConsumeBack();
         if (!_busy && ScreenAdd.ActiveSelf) DiscardNew();
         else Close();
     }

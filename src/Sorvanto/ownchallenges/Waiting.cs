@@ -15,7 +15,7 @@ public sealed class Waiting : Component
     public const string OverlayName = "Waiting";
     private const float DotHop = 26;
 
-    public static Waiting? instance { get; private set; }
+    public static Waiting? instance => OneOpen<Waiting>.Current;
 
     // Set by the overlay layout.
     public Element Background = null!;
@@ -31,19 +31,17 @@ public sealed class Waiting : Component
     public static Waiting Get() => Live ?? WaitingLayout.Build(App.Host.Root);
 
     /// <summary>The overlay that belongs to the running game (a finished game in the same process left its own behind).</summary>
-    private static Waiting? Live =>
-        instance is { IsAttached: true } waiting && !waiting.Element.IsDestroyed && ReferenceEquals(waiting.Host, App.Host) ? waiting : null;
+    private static Waiting? Live => OneOpen<Waiting>.On(App.Host);
 
     public bool IsShown => Element.ActiveSelf;
 
     protected override void OnAttached()
     {
-        if (Live is { } other && !ReferenceEquals(other, this))
+        if (!OneOpen<Waiting>.Claim(this, App.Host))
         {
             Element.Destroy();
             return;
         }
-        instance = this;
         Element.DontDestroy = true;
         _group = Element.GetComponent<CanvasGroup>();
         CancelButton.OnClick += Cancel;
@@ -53,7 +51,7 @@ public sealed class Waiting : Component
 
     public override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        OneOpen<Waiting>.Release(this);
     }
 
     /// <summary>Shows the overlay in front of everything; cancelling it calls <paramref name="onCancel"/> with true.</summary>
@@ -65,6 +63,7 @@ public sealed class Waiting : Component
         bool wasShown = IsShown;
         Element.SetActive(true);
         Element.SetAsLastSibling();
+        Host?.Input.Back.Push(Element, Cancel);
         if (wasShown || _group == null || Host == null) return;
         // Touches are blocked at once; the veil itself fades in so that quick answers do not flash.
         _group.Alpha = 0;

@@ -26,10 +26,10 @@ public sealed partial class Game : Component
     public const string RateDueKey = "ShowRateUs";
     public const double FadeSeconds = 0.5;
 
-    public static Game? instance { get; private set; }
+    public static Game? instance => OneOpen<Game>.Current;
 
     /// <summary>Forgets the round of an earlier start of the game in the same process.</summary>
-    public static void ResetInstance() => instance = null;
+    public static void ResetInstance() => OneOpen<Game>.Forget();
 
     // ---- the round ----
     public List<string> chalengeTypeList = new();
@@ -99,6 +99,7 @@ public sealed partial class Game : Component
         FadeScreenIn();
         SendProgress();
         if (!MakeSingleton()) return;
+        Host!.Input.Back.Push(Element, () => ChangeScene(PlayersScreen));
 
         // ...and when it starts.
         _dislikes = new DislikeList(App.Prefs);
@@ -111,15 +112,10 @@ public sealed partial class Game : Component
         startGame();
     }
 
-    public override void Update()
-    {
-        if (Host!.Input.BackPressed) ChangeScene(PlayersScreen);
-    }
-
     public override void OnDestroy()
     {
         if (!_isSingleton) return;
-        instance = null;
+        OneOpen<Game>.Release(this);
         _backgrounds.Release();
     }
 
@@ -136,12 +132,11 @@ public sealed partial class Game : Component
 
     private bool MakeSingleton()
     {
-        if (instance != null && !instance.Element.IsDestroyed && !ReferenceEquals(instance, this))
+        if (!OneOpen<Game>.Claim(this))
         {
             Element.Destroy();
             return false;
         }
-        instance = this;
         _isSingleton = true;
         return true;
     }
@@ -215,9 +210,6 @@ public sealed partial class Game : Component
             (list[i], list[j]) = (list[j], list[i]);
         }
     }
-
-    /// <summary>Rebuilds the round's mini-game list from the session's choice (the same list object).</summary>
-    public void PrepareMinigameList() => minigameList = GameData.selectedMiniGames ?? new List<MiniGame>();
 
     /// <summary>More than four cards in: the rate button; before that: the tips.</summary>
     public void ShowTipsOrRate()

@@ -73,7 +73,7 @@ public sealed partial class Game
             DestroyLikeDislike();
             if (k > 1) OpenDashboard();
         }
-        // A mini-game slot deals its card like any other until the mini-games take their turn.
+        if (SlotAt(k) == DeckPattern.MiniGame && TryStartNextMiniGame()) return;
         ShowLikeDislikePanel();
     }
 
@@ -168,7 +168,11 @@ public sealed partial class Game
     public void ShowLikeDislikePanel() => likedislikeobj = LikeDislikeTimeCounter_Canvas.Clone(cardPanelParent);
 
     /// <summary>Destroys every open card panel (everything tagged "TimeCounterCanvas").</summary>
-    public void DestroyLikeDislike() => DestroyTagged(Host!.Root);
+    public void DestroyLikeDislike()
+    {
+        likedislikeobj = null;
+        DestroyTagged(Host!.Root);
+    }
 
     private static void DestroyTagged(Element element)
     {

@@ -56,6 +56,9 @@ public static class GameLayout
         };
         for (int i = 0; i < AvatarCount; i++) game.avatarSprite.Add(GamePictures.Get($"avatars/avatar_{i}.png"));
         game.dashboardManager = DashboardLayout.Build(root, game);
+        // Intro and mini-games over the card and the dashboard; the notice and the fade over them.
+        game.miniGameLayer = root.Add(new Element("MiniGames")).Stretch();
+        game.minigameintroTransform = MinigameIntroLayout.Build(root);
         game.notice = BuildNotice(root);
         BuildFade(root, game);
 

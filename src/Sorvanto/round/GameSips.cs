@@ -48,5 +48,6 @@ public sealed partial class Game
         // The card just dealt gives way to an own one; its card panel stays for it.
         else if (SlotAt(GameData.QuestionDone - 1) == DeckPattern.Own && listOwnChalenges.Count > 0) DealOwnChalenge();
         dashboardManager.HideDashboard();
+        OpenWaitingMiniGame();
     }
 }

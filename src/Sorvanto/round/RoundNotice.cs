@@ -11,7 +11,9 @@ public sealed class RoundNotice : Component
 
     private string _backTo = Game.PlayersScreen;
 
-    protected override void OnAttached() => back.OnClick += () => Host?.Screens.Open(_backTo);
+    protected override void OnAttached() => back.OnClick += GoBack;
+
+    private void GoBack() => Host?.Screens.Open(_backTo);
 
     public void Show(string text, string backTo)
     {
@@ -19,6 +21,7 @@ public sealed class RoundNotice : Component
         _backTo = backTo;
         Element.SetActive(true);
         Element.SetAsLastSibling();
+        Host?.Input.Back.Push(Element, GoBack);
     }
 
     public bool IsShown => Element.ActiveInHierarchy;

@@ -26,6 +26,8 @@ public sealed class CountSipSelection : Component
         noBtn.OnClick += () => SetCountSips(false);
     }
 
+    public override void Start() => Host!.Input.Back.Push(Element, Element.Destroy);
+
     /// <summary>Enter counts, as the main button does.</summary>
     public override void Update()
     {

@@ -48,12 +48,14 @@ public sealed class LevelDescriptionPanel : Component
         description.lvl = category.categoryId;
         description.fallbackDescription = category.description;
         description.Show();
+        Host!.Input.Back.Push(Element, Hide);
         if (sheet.IsHidden) sheet.animator.Play(ManagePanelLevel.ShowState);
         else sheet.Element.PunchScale(0.04f, 0.25);
     }
 
     public void Hide()
     {
+        Host?.Input.Back.Remove(Element);
         if (!sheet.IsHidden) sheet.animator.SetTrigger(ManagePanelLevel.ClickTrigger);
     }
 }

@@ -34,7 +34,7 @@ public sealed class LevelManager : Component
     /// <summary>Select-all leaves these alone: team fight is exclusive, the other two are for grown-ups only.</summary>
     public static readonly IReadOnlyList<int> SkippedBySelectAll = [3, 12, 15];
 
-    public static LevelManager? Instance { get; private set; }
+    public static LevelManager? Instance => OneOpen<LevelManager>.Current;
 
     // Set by the screen layout, in the order the screen is described.
     public CanvasGroup thisCanvasGroup = null!;
@@ -70,6 +70,7 @@ public sealed class LevelManager : Component
     public override void Start()
     {
         if (!MakeSingleton()) return;
+        Host!.Input.Back.Push(Element, Back);
         _miniGames = new LevelMiniGamePanelSlot(minigameCanvas);
         customChallengeBtn.OnClick += InitOwnChallengeCanvas;
         backBtn.OnClick += Back;
@@ -94,12 +95,8 @@ public sealed class LevelManager : Component
         FadeToTransparent();
     }
 
-    public override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-    }
+    public override void OnDestroy() => OneOpen<LevelManager>.Release(this);
 
-    /// <summary>Escape closes the panel on top, else goes back.</summary>
     public override void Update()
     {
         if (_miniGamePanelShown && !_miniGames.IsOpen)
@@ -108,25 +105,13 @@ public sealed class LevelManager : Component
             _miniGamePanelShown = false;
             HideShowLevel(true);
         }
-        // The own-challenge editor answers Escape itself while it is open.
-        if (!Host!.Input.BackPressed || _leaving || OwnChallengeManager.OpenNow != null) return;
-        if (CountSipsPanel is { } countSips) countSips.Element.Destroy();
-        else if (TeamNameListPanel.ActiveSelf) TeamNameListPanel.SetActive(false);
-        else if (descriptionPanel.IsShown) descriptionPanel.Hide();
-        else Back();
     }
 
     private bool MakeSingleton()
     {
-        // A copy left in another host (an earlier start of the game in this process) does not count.
-        if (Instance != null && !ReferenceEquals(Instance, this) && Instance.IsAttached && !Instance.Element.IsDestroyed
-            && ReferenceEquals(Instance.Host, Host))
-        {
-            Element.Destroy();
-            return false;
-        }
-        Instance = this;
-        return true;
+        if (OneOpen<LevelManager>.Claim(this)) return true;
+        Element.Destroy();
+        return false;
     }
 
     /// <summary>The end-of-game poll, over the screen, on the days it is due.</summary>

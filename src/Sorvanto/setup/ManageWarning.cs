@@ -23,6 +23,7 @@ public sealed class ManageWarning : Component
             return;
         }
         titleTMP.Content = "<wiggle>" + App.Loc.Get("Warning Screen/warning title") + "</wiggle>";
+        Host!.Input.Back.Push(Element, clickok);
         EventManager.Instance?.IncreaseTrigger("Scene_Warning_Opened", true, false, false, false);
     }
 

@@ -19,7 +19,7 @@ namespace Sorvanto.Setup;
 public abstract class MiniGamePanel<TSelf> : Component where TSelf : MiniGamePanel<TSelf>
 {
     /// <summary>The open panel of this kind, let go when it is destroyed.</summary>
-    public static TSelf? instance { get; private set; }
+    public static TSelf? instance => OneOpen<TSelf>.Current;
 
     // Set by the panel layout.
     public Element panel = null!;
@@ -34,7 +34,6 @@ public abstract class MiniGamePanel<TSelf> : Component where TSelf : MiniGamePan
     /// <summary>Working list of the loading and saving.</summary>
     public List<int> listPreselected = new();
 
-    private GameInput? _input;
     private bool _closed;
 
     protected static int PlayerCount => GameData.players?.Count ?? 0;
@@ -52,32 +51,23 @@ public abstract class MiniGamePanel<TSelf> : Component where TSelf : MiniGamePan
     /// <summary>Whether this is the registered panel (a second one removes itself at once).</summary>
     protected bool IsInstance => ReferenceEquals(instance, this);
 
-    private void CloseOnBack()
-    {
-        if (IsClosed) return;
-        _input?.ConsumeBack();
-        Close();
-    }
-
     public override void Start()
     {
         if (!IsInstance) return;
-        _input = Host!.Input;
-        _input.BackRequested += CloseOnBack;
+        Host!.Input.Back.Push(Element, Close);
         PlayEntrance();
     }
 
     public override void OnDestroy()
     {
-        if (_input != null) _input.BackRequested -= CloseOnBack;
-        if (IsInstance) instance = null;
+        OneOpen<TSelf>.Release((TSelf)this);
     }
 
     /// <summary>The panel of this kind that is open: not closing, not gone.</summary>
-    public static TSelf? OpenNow => instance is { IsClosed: false } open && !open.Element.IsDestroyed ? open : null;
+    public static TSelf? OpenNow => instance is { } open && !open.Element.IsDestroyed ? open : null;
 
     /// <summary>Forgets the panel of this kind (a new start of the game in the same process).</summary>
-    public static void ResetInstance() => instance = null;
+    public static void ResetInstance() => OneOpen<TSelf>.Forget();
 
     /// <summary>Registers this panel, or removes it when one of its kind is open already.</summary>
     public bool MakeSingleton()
@@ -87,8 +77,7 @@ public abstract class MiniGamePanel<TSelf> : Component where TSelf : MiniGamePan
             Element.Destroy();
             return false;
         }
-        instance = (TSelf)this;
-        return true;
+        return OneOpen<TSelf>.Claim((TSelf)this);
     }
 
     public void LoadSavedMinigame()
@@ -192,6 +181,8 @@ public abstract class MiniGamePanel<TSelf> : Component where TSelf : MiniGamePan
     {
         if (_closed) return false;
         _closed = true;
+        // A closing panel no longer counts as open: a new one may come while this one goes.
+        OneOpen<TSelf>.Release((TSelf)this);
         return true;
     }
 

@@ -25,7 +25,7 @@ public sealed class PlayerManager : Component
     public const string ConsoleOnName = "wimpletaxo";
     public const string ConsoleOffName = "wimpletaxuz";
 
-    public static PlayerManager? Instance { get; private set; }
+    public static PlayerManager? Instance => OneOpen<PlayerManager>.Current;
 
     public readonly List<PlayerEntry> playerEntryList = new();
 
@@ -66,13 +66,11 @@ public sealed class PlayerManager : Component
 
     public override void Start()
     {
-        // A screen of an earlier host (a new start in the same process) does not count.
-        if (Instance != null && !ReferenceEquals(Instance, this) && !Instance.Element.IsDestroyed && ReferenceEquals(Instance.Host, Host))
+        if (!OneOpen<PlayerManager>.Claim(this))
         {
             Element.Destroy();
             return;
         }
-        Instance = this;
         EventManager.Instance?.IncreaseTrigger("Scene_Player_Opened", true, true, true, false);
         fadeAnim.FadeOut();
         GameData.QuestionDone = 0;
@@ -89,18 +87,15 @@ public sealed class PlayerManager : Component
         wordinplaybtn_tmp.Content = App.Loc.Get(GameData.Soft ? "play" : "PlayerScreen/OKAY");
 
         _input = Host.Input;
-        _input.BackRequested += OnBack;
+        _input.Back.Push(Element, OnBack);
+        if (RatePromptShown) _input.Back.Push(objandroidratepopup, RateLater);
         _input.TabPressed += OnTab;
     }
 
     public override void OnDestroy()
     {
-        if (_input != null)
-        {
-            _input.BackRequested -= OnBack;
-            _input.TabPressed -= OnTab;
-        }
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        if (_input != null) _input.TabPressed -= OnTab;
+        OneOpen<PlayerManager>.Release(this);
     }
 
     public override void Update()
@@ -244,13 +239,10 @@ public sealed class PlayerManager : Component
 
     private bool AnyPanelOpen => warning is { IsOpen: true } || RatePromptShown || languages.IsOpen || _leaving;
 
-    /// <summary>Escape closes the front-most panel first, then cancels the name being typed.</summary>
+    /// <summary>Escape on the screen itself (the panels over it take their own): cancels the name being typed.</summary>
     private void OnBack()
     {
         if (_leaving) return;
-        if (languages.CloseFrontPanel()) return;
-        if (warning is { IsOpen: true }) { warning.clickok(); return; }
-        if (RatePromptShown) { RateLater(); return; }
         var typing = TypingRow;
         if (typing == null) return;
         // Ending the edit keeps a typed name; an empty row goes away, as when focus leaves it.

@@ -25,6 +25,7 @@ public sealed class RestartGamePopup : Component
         flag.Sprite = choice.FlagPath != null ? GamePictures.Get(choice.FlagPath) : null;
         languageName.Content = choice.DisplayName;
         Element.SetActive(true);
+        Host!.Input.Back.Push(Element, Close);
     }
 
     public void Close()

@@ -28,6 +28,7 @@ public sealed class TeamName : Component
     public void Show()
     {
         Element.SetActive(true);
+        Host!.Input.Back.Push(Element, () => Element.SetActive(false));
         // The first showing focuses in Start, once the inputs are bound.
         if (_started) FocusFirstShort();
     }

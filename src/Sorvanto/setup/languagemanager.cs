@@ -24,7 +24,11 @@ public sealed class languagemanager : Component
     }
 
     /// <summary>Shows or hides the list of languages.</summary>
-    public void clickLG() => languageList.SetActive(!languageList.ActiveSelf);
+    public void clickLG()
+    {
+        languageList.SetActive(!languageList.ActiveSelf);
+        if (languageList.ActiveSelf) Host!.Input.Back.Push(languageList, () => languageList.SetActive(false));
+    }
 
     /// <summary>A language from the list: the restart popup asks to confirm (the current one just closes the list).</summary>
     public void changeLanguage(string name)
@@ -36,14 +40,5 @@ public sealed class languagemanager : Component
         }
         foreach (var choice in choices)
             if (choice.Name == name) restartPopup.Open(choice);
-    }
-
-    /// <summary>Closes the popup, else the list; false when neither was open.</summary>
-    public bool CloseFrontPanel()
-    {
-        if (restartPopup.IsOpen) { restartPopup.Close(); return true; }
-        if (!languageList.ActiveSelf) return false;
-        languageList.SetActive(false);
-        return true;
     }
 }

@@ -62,6 +62,8 @@ public sealed class DashboardPanelManager : Component
         thisCanvasGroup.Fade(1, FadeSeconds);
         thisRoundSip = game.sipsInDashboard;
         SetupTitle();
+        // The round's leave control is hidden while the group answers; Escape must not leave behind it either.
+        Host?.Input.Back.Push(Element, static () => { });
     }
 
     public void HideDashboard() => HideDashboard(fade: true);
@@ -69,6 +71,7 @@ public sealed class DashboardPanelManager : Component
     public void HideDashboard(bool fade)
     {
         dashboardIsShow = false;
+        Host?.Input.Back.Remove(Element);
         thisCanvasGroup.Interactable = thisCanvasGroup.BlocksRaycasts = false;
         if (!fade || Host == null)
         {

@@ -111,19 +111,17 @@ public class FocusAndKeyTests
     }
 
     [Fact]
-    public void Escape_is_the_back_key_for_one_frame_and_does_not_reach_the_field()
+    public void Escape_goes_to_the_back_key_stack_and_does_not_reach_the_field()
     {
         var field = AddField(_host.Root, "A", 0);
         _host.Step();
         _host.Input.Focus(field);
         int backs = 0;
-        _host.Input.BackRequested += () => backs++;
+        _host.Input.Back.Push(_host.Root, () => backs++);
 
         _host.PressKey(Key.Escape);
-        Assert.True(_host.Input.BackPressed);
         _host.Step();
 
-        Assert.False(_host.Input.BackPressed);
         Assert.Equal(1, backs);
         Assert.Equal(["gained"], field.Heard);
     }

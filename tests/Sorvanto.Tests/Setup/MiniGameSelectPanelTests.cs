@@ -49,20 +49,23 @@ public sealed class MiniGameSelectPanelTests
     }
 
     [Fact]
-    public void The_category_screen_closing_the_panel_in_the_frame_of_an_escape_closes_it_once()
+    public void Escape_reaches_the_panel_in_front_and_not_the_screen_behind_it()
     {
         using var bench = new MiniGamePanelBench(3);
         bench.Open();
         var panel = SelectMinigamePanel.instance!;
-        int closes = 0;
-        // The category screen's own back handling runs after the panel's in the same frame.
-        bench.Host.Input.BackRequested += () => { if (SelectMinigamePanel.instance != null) { closes++; SelectMinigamePanel.instance.Close(); } };
+        int screenBacks = 0;
+        // The screen behind pushed its handler first.
+        bench.Host.Input.Back.Push(bench.Host.Root, () => screenBacks++);
+        bench.Host.Input.Back.Push(panel.Element, panel.Close);
         bench.TapTiles(2);
         bench.PressEscape();
 
-        Assert.Equal(1, closes);
+        Assert.Equal(0, screenBacks);
         Assert.True(panel.Element.IsDestroyed);
         Assert.Equal("{\"array\":[2]}", bench.Saved);
+        bench.PressEscape();
+        Assert.Equal(1, screenBacks);
     }
 
     [Theory]

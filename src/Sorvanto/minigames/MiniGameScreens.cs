@@ -1,0 +1,15 @@
+using Sorvanto.Engine.Elements;
+
+namespace Sorvanto.MiniGames;
+
+/// <summary>The mini-game screens by their number: each builds its screen under the round's mini-game layer.</summary>
+public static class MiniGameScreens
+{
+    /// <summary>The builder of mini-game <paramref name="index"/>'s screen; null for a number without one.</summary>
+    public static Func<Element, IMiniGameRound, MiniGameController>? BuilderOf(int index) => index switch
+    {
+        _ => null,
+    };
+
+    public static bool IsBuilt(int index) => BuilderOf(index) != null;
+}
