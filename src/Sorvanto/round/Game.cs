@@ -202,14 +202,7 @@ public sealed partial class Game : Component
     }
 
     /// <summary>Shuffles in place: each position swaps with one drawn from itself to the last.</summary>
-    private void reshuffle<T>(List<T> list)
-    {
-        for (int i = 0; i < list.Count; i++)
-        {
-            int j = _random.Next(i, list.Count);
-            (list[i], list[j]) = (list[j], list[i]);
-        }
-    }
+    private void reshuffle<T>(List<T> list) => MiniGameCycle.Shuffle(list, _random);
 
     /// <summary>More than four cards in: the rate button; before that: the tips.</summary>
     public void ShowTipsOrRate()

@@ -24,7 +24,7 @@ public sealed partial class Game : IMiniGameRound, IMiniGameListOwner
     public void PrepareMinigameList() => minigameList = GameData.selectedMiniGames ?? new List<MiniGame>();
 
     /// <summary>Shuffles in place: each position swaps with one drawn from itself to the last.</summary>
-    public void ReShuffleMinigame(List<MiniGame> list) => reshuffle(list);
+    public void ReShuffleMinigame(List<MiniGame> list) => MiniGameCycle.Shuffle(list, _random);
 
     /// <summary>
     /// A mini-game slot: the next playable mini-game of the list, when the round has one (not in a team
@@ -33,40 +33,15 @@ public sealed partial class Game : IMiniGameRound, IMiniGameListOwner
     private bool TryStartNextMiniGame()
     {
         if (HasTeamFight() || minigameList == null || GameData.selectedMiniGames is not { Count: > 0 }) return false;
-        if (!TakeNextPlayable(out int type)) return false;
+        if (!MiniGameCycle.TakeNext(minigameList, ref minigameindex, _isPlayable ??= IsPlayable, _random, out int type)) return false;
         minigametype = type;
         StartMiniGame(type);
         return true;
     }
 
-    /// <summary>
-    /// The list in order, then a fresh shuffle per pass. A game this round cannot play (too few players,
-    /// no screen yet) is passed over; false when none of the list can be played.
-    /// </summary>
-    private bool TakeNextPlayable(out int type)
-    {
-        var list = minigameList!;
-        for (int tries = 0; tries < list.Count; tries++)
-        {
-            // The in-game panel may have left the position past the end of a shorter list.
-            if (minigameindex >= list.Count) minigameindex = 0;
-            var next = list[minigameindex];
-            if (minigameindex >= list.Count - 1)
-            {
-                minigameindex = 0;
-                ReShuffleMinigame(list);
-            }
-            else minigameindex++;
-            if (IsPlayable(next))
-            {
-                type = next.index;
-                return true;
-            }
-        }
-        type = -1;
-        return false;
-    }
+    private Func<MiniGame, bool>? _isPlayable;
 
+    /// <summary>Enough players for it, and a screen to play it on.</summary>
     private bool IsPlayable(MiniGame minigame) => players.Count >= minigame.minPlayer && MiniGameScreens.IsBuilt(minigame.index);
 
     /// <summary>Clears the card panels and announces the mini-game <see cref="minigametype"/> (the argument is not used).</summary>
