@@ -40,12 +40,13 @@ public static class MiniGamePanelLayout
         centre.Place(new Vector2(0.5f), Vector2.Zero);
 
         var card = BuildCard(root, Portrait, "MiniGames/back", out var parts);
+        var play = BuildPlayNow(card);
         var garland = MiniGameXmasDecor.Garland(card);
         return root.AddComponent(new SelectMinigamePanel
         {
             thisCanvasRect = root, panel = card, parent = parts.Tiles, child = parts.Template, grid = parts.Grid,
             hint = parts.Hint, selectAllBtn = parts.SelectAll, backToSelectLevel = parts.Close, centerposition = centre,
-            xMasList = { snow, garland }, categoryScreen = categoryScreen,
+            xMasList = { snow, garland }, categoryScreen = categoryScreen, playBtn = play,
         });
     }
 
@@ -93,6 +94,17 @@ public static class MiniGamePanelLayout
 
         parts = new Parts(tiles, template, grid, hint, selectAll, close);
         return card;
+    }
+
+    /// <summary>The category screen's play, reachable while the panel covers it: a round play button beside the title.</summary>
+    private static Button BuildPlayNow(Element card)
+    {
+        var play = Widgets.IconButton(card, GamePictures.Get("ui/play.png")!, color: Theme.Mint, name: "Play");
+        play.Element.Place(new Vector2(1, 0), Theme.IconButtonSize, new Vector2(-36, 36), new Vector2(1, 0));
+        // The title keeps clear of it on both sides, so it stays centred.
+        var title = card.Require("Title");
+        title.SizeDelta = title.SizeDelta with { X = title.SizeDelta.X - 2 * (Theme.IconButtonSize.X + 20) };
+        return play;
     }
 
     /// <summary>A light pill with a round box on the left; its "Ticker" fills the box while everything is ticked.</summary>

@@ -17,6 +17,8 @@ public sealed class SelectMinigamePanel : MiniGamePanel<SelectMinigamePanel>
     // Set by the panel layout.
     public Element thisCanvasRect = null!;
     public Button backToSelectLevel = null!;
+    /// <summary>The category screen's play, while the panel covers the screen.</summary>
+    public Button? playBtn;
     public Element centerposition = null!;
     public List<Element> xMasList = new();
     /// <summary>The category screen's content, hidden while the panel is open; none when the caller keeps it.</summary>
@@ -36,12 +38,16 @@ public sealed class SelectMinigamePanel : MiniGamePanel<SelectMinigamePanel>
     {
         if (!IsInstance) return;
         backToSelectLevel.OnClick += Close;
+        if (playBtn != null) playBtn.OnClick += PlayFromPanel;
         selectAllBtn.OnClick += SelectAll;
         Host!.UpdateLayout();
         panel.SizeDelta = panel.SizeDelta with { Y = thisCanvasRect.Size.Y - CanvasMargin };
         panel.AnchoredPosition = centerposition.AnchoredPosition;
         base.Start();
     }
+
+    /// <summary>Play with the panel open: the category screen takes the choice over and asks for the sip count.</summary>
+    public void PlayFromPanel() => LevelManager.Instance?.GoGame();
 
     /// <summary>The winter decorations show in the holidays, but not from New Year's Eve on.</summary>
     public void SetupXmasObj()

@@ -136,4 +136,49 @@ public sealed class LevelFlowTests(LiveContentService live) : IClassFixture<Live
         screen.Open();
         Assert.Equal(shown, screen.Host.Root.Find("Level_New/PollPanel") != null);
     }
+
+    [Fact]
+    public void Play_with_the_mini_game_panel_open_takes_its_ticks_over_reports_them_and_asks_for_the_sip_count()
+    {
+        using var screen = new LevelScreen(live);
+        App.Prefs.SetString(LevelManager.MiniGameSelectionKey, "{\"array\":[6]}");
+        screen.Open();
+        screen.Host.Tap(screen.Manager.minigamesBtn.Element);
+        var panel = SelectMinigamePanel.OpenNow!;
+        screen.Host.Tap(panel.parent.Require("0"));
+        screen.Host.Tap(panel.parent.Require("6"));
+
+        screen.Host.Tap(panel.playBtn!.Element);
+        var countSips = screen.WaitForCountSips();
+
+        Assert.Equal([0], GameData.selectedMiniGames!.Select(m => m.index));
+        Assert.Equal(1, App.Prefs.GetInt("Level_Minigame_UnSelected_6"));
+        Assert.Equal(1, App.Prefs.GetInt("Level_Minigame_Selected_0"));
+        // The sip-count question is in front of the panel: Escape closes it first, then the panel.
+        screen.Host.PressKey(Key.Escape);
+        screen.Host.Step();
+        Assert.Null(screen.CountSips);
+        Assert.True(screen.Manager.IsMiniGamePanelOpen);
+        screen.Host.Tap(panel.playBtn.Element);
+        screen.Host.Tap(screen.WaitForCountSips().noBtn.Element);
+        Assert.Equal("Game", screen.NextScreen());
+    }
+
+    [Fact]
+    public void Escape_puts_the_poll_aside_before_it_leaves_the_category_screen()
+    {
+        using var screen = new LevelScreen(live);
+        App.Prefs.SetInt("todaygamecount", 2);
+        screen.Open();
+        screen.Host.StepSeconds(0.5);
+        Assert.NotNull(screen.Host.Root.Find("Level_New/PollPanel"));
+
+        screen.Host.PressKey(Key.Escape);
+        screen.Host.StepSeconds(0.5);
+        Assert.Equal("Level_New", screen.Host.Screens.Current);
+        Assert.False(screen.Host.Root.Find("Level_New/PollPanel")!.ActiveSelf);
+
+        screen.Host.PressKey(Key.Escape);
+        Assert.Equal("Players", screen.NextScreen());
+    }
 }
