@@ -1,11 +1,8 @@
-using Sorvanto.Content;
 using Sorvanto.Core;
 using Sorvanto.Engine.Elements;
 using Sorvanto.Engine.Hosting;
 using Sorvanto.Engine.Hosting.Headless;
 using Sorvanto.Engine.Input;
-using Sorvanto.Engine.Storage;
-using Sorvanto.Engine.Text;
 using Sorvanto.MiniGames;
 using Sorvanto.Tests.Support;
 
@@ -23,16 +20,10 @@ public sealed class MiniGameBench : IDisposable
     public MiniGameBench(StandInRound round, string language = "English")
     {
         Round = round;
-        App.Reset();
-        GameData.Reset();
-        EventManager.ResetInstance();
+        Host = new HeadlessHost(Orientation.Landscape);
+        TestApp.Start(Host, _data);
         GamePictures.Reset();
         GamePictures.Folder = RepoPaths.Pictures;
-        Host = new HeadlessHost(Orientation.Landscape);
-        App.Host = Host;
-        App.PersistentDataPath = _data.Path;
-        App.Prefs = new Preferences(_data.File(Preferences.DefaultFileName));
-        App.Loc = new Localization(RepoPaths.Terms, App.Prefs);
         App.Loc.SetLanguage(language);
         App.Analytics = Analytics;
         App.Push = new RecordingPush();
