@@ -34,6 +34,9 @@ public sealed partial class Game
     /// </summary>
     public void clicklikedislike(bool islike)
     {
+        // A vote for a card that another control replaced in this frame would land on the wrong card.
+        if (!CanDealNow()) return;
+        _dealPending = true;
         var card = chalengeCurrent;
         // Own cards (id 0) have no row on the service to count on.
         bool counts = chalengecount >= 2 && card is { id: > 0 };
@@ -47,6 +50,7 @@ public sealed partial class Game
     private IEnumerator NextCardNextFrame()
     {
         yield return null;
+        _dealPending = false;
         clicknextManager();
     }
 

@@ -19,6 +19,7 @@ public sealed partial class Game
     /// <summary>The card panel's like or dislike, and the next control: clear the panels and deal.</summary>
     public void clicknextManager()
     {
+        if (!CanDealNow()) return;
         DestroyLikeDislike();
         clickNextChalenge();
         if (GameData.IsCountSips) return;
@@ -26,8 +27,16 @@ public sealed partial class Game
         progressBar.SetActive(false);
     }
 
+    // One deal per card: a like deals one frame later, so a next control in that frame, or a second
+    // control in the frame of a deal, must not deal again and skip a card.
+    private bool _dealPending;
+    private long _dealtInFrame = -1;
+
+    private bool CanDealNow() => !_dealPending && _dealtInFrame != Host!.Clock.FrameCount;
+
     private void Deal()
     {
+        _dealtInFrame = Host!.Clock.FrameCount;
         ShowTipsOrRate();
         imgProgression_old.FillAmount = (GameData.QuestionDone - 1f) / iQuestionMax;
         imgProgression.FillAmount = (float)GameData.QuestionDone / iQuestionMax;

@@ -183,4 +183,29 @@ public sealed class RoundEdgeTests(LiveContentService live) : IClassFixture<Live
         Assert.False(round.imgBackground.Element.ActiveSelf);
         Assert.False(round.tmpTitle.Element.Require("5secondsPanel").ActiveSelf);
     }
+
+    [Theory]
+    [InlineData("like, next")]
+    [InlineData("next, like")]
+    [InlineData("like, like")]
+    [InlineData("next, next")]
+    public void Two_controls_in_one_frame_deal_one_card(string order)
+    {
+        using var session = OpenWith([Pack(1, 1, 2, 3, 4, 5, 6)]);
+        var round = session.Round;
+        session.Advance();
+        session.Advance();
+        int dealt = GameData.QuestionDone;
+        var card = round.chalengeCurrent;
+
+        foreach (var control in order.Split(", "))
+            if (control == "like") round.clicklikedislike(true);
+            else round.clicknextManager();
+        session.Host.Step(3);
+
+        Assert.Equal(dealt + 1, GameData.QuestionDone);
+        Assert.NotSame(card, round.chalengeCurrent);
+        session.Advance();
+        Assert.Equal(dealt + 2, GameData.QuestionDone);
+    }
 }
