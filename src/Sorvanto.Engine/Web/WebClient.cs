@@ -12,7 +12,7 @@ namespace Sorvanto.Engine.Web;
 /// The transfers run on the thread pool; everything a caller sees changes on the thread that pumps.
 /// Time-outs are counted on the engine's real-time source, so a test's manual clock decides them.
 /// </summary>
-public sealed class WebClient(IRealTimeSource realTime)
+public sealed class WebClient
 {
     public const long DefaultMaxResponseBytes = 32L * 1024 * 1024;
 
@@ -30,7 +30,16 @@ public sealed class WebClient(IRealTimeSource realTime)
     private readonly List<WebRequest> _inFlight = new();
     private readonly List<Task> _awaited = new();
 
-    public IRealTimeSource RealTime { get; } = realTime;
+    public WebClient(IRealTimeSource realTime)
+    {
+        RealTime = realTime;
+        Outbox = new Outbox(this);
+    }
+
+    public IRealTimeSource RealTime { get; }
+
+    /// <summary>Writes nobody waits for, sent in order and tried again when the service is busy or away.</summary>
+    public Outbox Outbox { get; }
 
     /// <summary>The time-out of a request that names none. A time-out of 0 or less means none at all.</summary>
     public double DefaultTimeoutSeconds { get; set; } = 60;
@@ -51,14 +60,6 @@ public sealed class WebClient(IRealTimeSource realTime)
         return Send(HttpMethod.Post, url, form, timeoutSeconds);
     }
 
-    /// <summary>For requests whose answer does not matter: nobody needs to wait, a failure is only logged.</summary>
-    public WebRequest PostFormAndForget(string url, IReadOnlyList<KeyValuePair<string, string>> form, double? timeoutSeconds = null)
-    {
-        var request = PostForm(url, form, timeoutSeconds);
-        request.Completed += LogFailure;
-        return request;
-    }
-
     /// <summary>Called by the frame loop: finishes requests whose answers arrived, and times out overdue ones.</summary>
     public void PumpCompletions()
     {
@@ -74,6 +75,7 @@ public sealed class WebClient(IRealTimeSource realTime)
             request.Finish(0, null, "Request timeout");
         }
         _inFlight.KeepWhere(static request => !request.IsDone);
+        Outbox.Pump();
     }
 
     /// <summary>
@@ -177,9 +179,4 @@ public sealed class WebClient(IRealTimeSource realTime)
         HttpRequestError.ConnectionError when exception.InnerException is SocketException => "Cannot connect to destination host",
         _ => exception.Message,
     };
-
-    private static void LogFailure(WebRequest request)
-    {
-        if (request.Error != null) Log.Warning($"{request.Method} {request.UrlForLog} failed: {request.Error}");
-    }
 }

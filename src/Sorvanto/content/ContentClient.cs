@@ -31,10 +31,10 @@ public sealed class ContentClient(WebClient web, ServerBases bases)
         UnboundedRequestTimeout);
 
     /// <summary>A like adds to the challenge's `good` counter, a dislike to its `bad` one; nobody waits for the answer.</summary>
-    public WebRequest Vote(int challengeId, bool like) => PostUpdate(Statements.Vote(challengeId, like));
+    public void Vote(int challengeId, bool like) => PostUpdate(Statements.Vote(challengeId, like));
 
     /// <summary>The vote endpoint's post; the empty statement is how a vote that does not count is sent.</summary>
-    public WebRequest PostUpdate(string statement) => web.PostFormAndForget(
+    public void PostUpdate(string statement) => web.Outbox.PostForm(
         Bases.PhpBase + "BV/postupdate.php", new[] { Field("query", statement) }, UnboundedRequestTimeout);
 
     public WebRequest Geolocation() => web.PostForm(

@@ -39,12 +39,12 @@ public sealed class OwnChallengeRequests(WebClient web, ServerBases bases)
         Post(InsertPath, Statements.UpdateOwnChallenge(id, language, writerId, content), ContentClient.UnboundedRequestTimeout);
 
     /// <summary>Sent without waiting: the screen shows the new state whatever the answer.</summary>
-    public WebRequest Switch(int id, bool on, string writerId) =>
-        web.PostFormAndForget(bases.PhpBase + ChangePath, Query(Statements.SwitchOwnChallenge(id, on, writerId)), ContentClient.UnboundedRequestTimeout);
+    public void Switch(int id, bool on, string writerId) =>
+        web.Outbox.PostForm(bases.PhpBase + ChangePath, Query(Statements.SwitchOwnChallenge(id, on, writerId)), ContentClient.UnboundedRequestTimeout);
 
     /// <summary>Sent without waiting, like <see cref="Switch"/>.</summary>
-    public WebRequest Delete(int id, string writerId) =>
-        web.PostFormAndForget(bases.PhpBase + ChangePath, Query(Statements.DeleteOwnChallenge(id, writerId)), ContentClient.UnboundedRequestTimeout);
+    public void Delete(int id, string writerId) =>
+        web.Outbox.PostForm(bases.PhpBase + ChangePath, Query(Statements.DeleteOwnChallenge(id, writerId)), ContentClient.UnboundedRequestTimeout);
 
     /// <summary>The challenges of a finished list request, or why there are none to be had.</summary>
     public static bool TryReadChallenges(WebRequest request, out List<CustomChalenge> challenges, out string error)

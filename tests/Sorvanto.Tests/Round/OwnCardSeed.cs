@@ -25,9 +25,8 @@ public static class OwnCardSeed
             host.RunUntil(() => insert.IsDone);
             Assert.True(OwnChallengeRequests.TryReadNewId(insert, out int id, out var error), error);
             if (own.On) continue;
-            var off = requests.Switch(id, on: false, writer);
-            host.RunUntil(() => off.IsDone);
-            Assert.Null(off.Error);
+            requests.Switch(id, on: false, writer);
+            host.RunUntil(() => host.Web.Outbox.Pending == 0);
         }
     }
 }

@@ -20,6 +20,11 @@ public sealed class LoopbackServer : IAsyncLifetime
     public TaskCompletionSource HangReached { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
     public TaskCompletionSource HangAborted { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, int> _flakyTries = new();
+
+    /// <summary>The writes "/flaky" took, in the order it took them.</summary>
+    public System.Collections.Concurrent.ConcurrentQueue<string> Delivered { get; } = new();
+
     public static readonly byte[] Payload = Enumerable.Range(0, 1000).Select(i => (byte)(i * 7)).ToArray();
 
     public async Task InitializeAsync()
@@ -41,6 +46,16 @@ public sealed class LoopbackServer : IAsyncLifetime
         {
             var form = await context.Request.ReadFormAsync();
             return Results.Text(context.Request.ContentType + "\n" + string.Join("\n", form.Select(f => $"{f.Key}={f.Value}")));
+        });
+        // Answers 503 to the first `failures` posts of each write (told apart by its "w" field), then 200;
+        // every post that got its 200 is written down in the order it came.
+        app.MapPost("/flaky/{failures:int}", async (HttpContext context, int failures) =>
+        {
+            var write = (await context.Request.ReadFormAsync())["w"].ToString();
+            int tries = _flakyTries.AddOrUpdate(write, 1, (_, n) => n + 1);
+            if (tries <= failures) return Results.Text("busy", statusCode: 503);
+            Delivered.Enqueue(write);
+            return Results.Text("ok");
         });
         app.MapGet("/bytes", () => Results.Bytes(Payload, "application/octet-stream"));
         app.MapGet("/big/{size:int}", async (HttpContext context, int size, bool chunked) =>

@@ -151,13 +151,4 @@ public class WebClientTests(LoopbackServer server) : IClassFixture<LoopbackServe
         yield return request;
         seen.Add("routine " + request.Bytes.Length);
     }
-
-    [Fact]
-    public async Task A_forgotten_request_that_fails_is_logged_without_its_query()
-    {
-        using var log = new LogCapture();
-        await Answered(Client.PostFormAndForget(server.BaseUrl + "/status/503?access_key=secret123", [new("a", "b")]));
-        Assert.True(log.Has(Sorvanto.Engine.Logging.LogLevel.Warning, "/status/503 failed: HTTP/1.1 503 Service Unavailable"));
-        Assert.Equal(0, log.Count("secret123"));
-    }
 }
