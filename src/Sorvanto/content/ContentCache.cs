@@ -27,6 +27,9 @@ public static class ContentCache
         return App.PersistentDataPath + folder + fileName;
     }
 
+    /// <summary>No answer the game accepts is larger, so no cache of one is either.</summary>
+    public const long MaxListFileBytes = Engine.Web.WebClient.DefaultMaxResponseBytes;
+
     public static string PathOf(string fileName) => App.PersistentDataPath + fileName;
 
     public static void Write(string fileName, string text) => WriteSafely(PathOf(fileName), () => AtomicFile.WriteAllText(PathOf(fileName), text));
@@ -40,8 +43,17 @@ public static class ContentCache
         var path = PathOf(fileName);
         if (!File.Exists(path)) return false;
         string text;
-        try { text = File.ReadAllText(path); }
-        catch (IOException e) { Log.Error($"Cache {fileName} not readable: {e.Message}"); return false; }
+        try
+        {
+            long size = new FileInfo(path).Length;
+            if (size > MaxListFileBytes)
+            {
+                CorruptFile.MoveAside(path, "Cache", $"{size} bytes, more than the {MaxListFileBytes} an answer may have");
+                return false;
+            }
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"Cache {fileName} not readable: {e.Message}"); return false; }
         if (JsonHelper.TryGetJsonArray(text, out list, out var error)) return true;
         Log.Error($"Cache {fileName} is damaged ({error}); not used.");
         return false;

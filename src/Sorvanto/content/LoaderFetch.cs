@@ -21,7 +21,7 @@ public sealed partial class Loader
     {
         var request = Client.CategoryList(LanguageTerm);
         yield return request;
-        var list = ReadAnswerOrCache<Category>(request.Error, request.Text, ContentCache.CategoriesFile, "category list");
+        var list = ReadAnswerOrCache<Category>(request.Error, request.Text, ContentCache.CategoriesFile, "category list", static c => c.id > 0);
         if (list != null) GameData.levels = list;
         Log.Info("LIST RECEIVED");
         foreach (var category in GameData.levels!)
@@ -35,7 +35,8 @@ public sealed partial class Loader
     {
         var request = Client.Challenges(LanguageTerm);
         yield return request;
-        var challenges = ReadAnswerOrCache<Chalenge>(request.Error, request.Text, ContentCache.ChallengesFile, "challenges") ?? new List<Chalenge>();
+        var challenges = ReadAnswerOrCache<Chalenge>(request.Error, request.Text, ContentCache.ChallengesFile, "challenges", static c => c.id > 0)
+            ?? new List<Chalenge>();
         AttachChallenges(GameData.levels!, challenges);
     }
 
@@ -54,25 +55,33 @@ public sealed partial class Loader
     }
 
     /// <summary>
-    /// A readable answer is cached and used; a failed or unreadable one falls back to the cache
-    /// (never overwriting it); with neither, the content is missing.
+    /// A readable answer is cached and used; a failed or unreadable one (a null entry included) falls
+    /// back to the cache, never overwriting it; with neither, the content is missing. Entries without a
+    /// usable id are left out of either, and said in the log.
     /// </summary>
-    private List<T>? ReadAnswerOrCache<T>(string? error, string? answer, string cacheFile, string what)
+    private List<T>? ReadAnswerOrCache<T>(string? error, string? answer, string cacheFile, string what, Predicate<T> hasId)
     {
         if (error == null)
         {
             if (JsonHelper.TryGetJsonArray<T>(answer, out var fromServer, out var unreadable))
             {
                 ContentCache.Write(cacheFile, answer!);
-                return fromServer;
+                return WithIds(fromServer, hasId, what);
             }
-            Log.Error($"The {what} answer is not a JSON array ({unreadable}); trying the cache.");
+            Log.Error($"The {what} answer is not a readable JSON array ({unreadable}); trying the cache.");
         }
         else Log.Error($"The {what} request failed: {error}");
 
-        if (ContentCache.TryReadList<T>(cacheFile, out var cached)) return cached;
+        if (ContentCache.TryReadList<T>(cacheFile, out var cached)) return WithIds(cached, hasId, what);
         fatal_error = true;
         return null;
+    }
+
+    private static List<T> WithIds<T>(List<T> list, Predicate<T> hasId, string what)
+    {
+        int dropped = list.RemoveAll(entry => !hasId(entry));
+        if (dropped > 0) Log.Warning($"{dropped} entries of the {what} have no usable id and are left out.");
+        return list;
     }
 
     public static IEnumerator LoadIcon(Category cat)

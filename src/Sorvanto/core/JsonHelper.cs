@@ -31,16 +31,32 @@ public static class JsonHelper
         return list ?? new List<T>();
     }
 
-    /// <summary>Like <see cref="getJsonArray{T}"/>, but reports unreadable text instead of throwing.</summary>
-    public static bool TryGetJsonArray<T>(string? json, [NotNullWhen(true)] out List<T>? list, out string error)
+    /// <summary>
+    /// Like <see cref="getJsonArray{T}"/>, but reports unreadable text instead of throwing. A null entry
+    /// makes the list damaged, unless <paramref name="dropNulls"/> leaves it out (and counts it in <paramref name="dropped"/>).
+    /// </summary>
+    public static bool TryGetJsonArray<T>(string? json, [NotNullWhen(true)] out List<T>? list, out string error) =>
+        TryGetJsonArray(json, dropNulls: false, out list, out _, out error);
+
+    public static bool TryGetJsonArray<T>(string? json, bool dropNulls, [NotNullWhen(true)] out List<T>? list, out int dropped, out string error)
     {
         list = null;
         error = "";
+        dropped = 0;
         if (string.IsNullOrWhiteSpace(json)) { error = "empty text"; return false; }
         try
         {
             list = JsonSerializer.Deserialize(json, ListInfo<T>());
             if (list == null) { error = "null instead of an array"; return false; }
+            int at = list.FindIndex(static entry => entry is null);
+            if (at < 0) return true;
+            if (!dropNulls)
+            {
+                error = $"entry {at} is null";
+                list = null;
+                return false;
+            }
+            dropped = list.RemoveAll(static entry => entry is null);
             return true;
         }
         catch (JsonException e)
@@ -60,11 +76,15 @@ public static class JsonHelper
     }
 
     /// <summary>Like <see cref="FromStoredList{T}"/>, but a damaged text gives false and its reason.</summary>
-    public static bool TryFromStoredList<T>(string? stored, [NotNullWhen(true)] out List<T>? list, out string error)
+    public static bool TryFromStoredList<T>(string? stored, [NotNullWhen(true)] out List<T>? list, out string error) =>
+        TryFromStoredList(stored, dropNulls: false, out list, out _, out error);
+
+    public static bool TryFromStoredList<T>(string? stored, bool dropNulls, [NotNullWhen(true)] out List<T>? list, out int dropped, out string error)
     {
         list = null;
+        dropped = 0;
         if (stored == null) { error = "no text"; return false; }
-        return TryGetJsonArray(Unwrap(stored), out list, out error);
+        return TryGetJsonArray(Unwrap(stored), dropNulls, out list, out dropped, out error);
     }
 
     private static string Unwrap(string stored)
@@ -77,12 +97,15 @@ public static class JsonHelper
         JsonSerializer.Deserialize(json, (JsonTypeInfo<T>)RecordsJsonContext.Readable.GetTypeInfo(typeof(T))!);
 
     private static JsonTypeInfo<Wrapper<T>> WrapperInfo<T>() =>
-        (JsonTypeInfo<Wrapper<T>>)(RecordsJsonContext.Readable.GetTypeInfo(typeof(Wrapper<T>))
+        (JsonTypeInfo<Wrapper<T>>)(ContextFor<T>().GetTypeInfo(typeof(Wrapper<T>))
             ?? throw new NotSupportedException($"No JSON contract for lists of {typeof(T).Name}."));
 
     private static JsonTypeInfo<List<T>> ListInfo<T>() =>
-        (JsonTypeInfo<List<T>>)(RecordsJsonContext.Readable.GetTypeInfo(typeof(List<T>))
+        (JsonTypeInfo<List<T>>)(ContextFor<T>().GetTypeInfo(typeof(List<T>))
             ?? throw new NotSupportedException($"No JSON contract for lists of {typeof(T).Name}."));
+
+    // Records forgive a member of another type; a list of plain numbers (seen ids) with text in it is damaged.
+    private static RecordsJsonContext ContextFor<T>() => typeof(T).IsPrimitive ? RecordsJsonContext.Plain : RecordsJsonContext.Readable;
 }
 
 [JsonSourceGenerationOptions(IncludeFields = true, NumberHandling = JsonNumberHandling.AllowReadingFromString)]
@@ -99,11 +122,19 @@ public static class JsonHelper
 [JsonSerializable(typeof(UserInfo))]
 internal sealed partial class RecordsJsonContext : JsonSerializerContext
 {
-    /// <summary>Names stay readable in the player file ("Ωмega" rather than \u escapes).</summary>
+    /// <summary>Names stay readable in the player file ("Ωмega" rather than \u escapes); odd members read as defaults.</summary>
     public static readonly RecordsJsonContext Readable = new(new JsonSerializerOptions
     {
         IncludeFields = true,
         NumberHandling = JsonNumberHandling.AllowReadingFromString,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        Converters = { new LenientIntConverter(), new LenientBoolConverter(), new LenientStringConverter() },
+    });
+
+    /// <summary>Lists of plain values, read strictly.</summary>
+    public static readonly RecordsJsonContext Plain = new(new JsonSerializerOptions
+    {
+        IncludeFields = true,
+        NumberHandling = JsonNumberHandling.AllowReadingFromString,
     });
 }

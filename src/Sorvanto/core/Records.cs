@@ -22,8 +22,8 @@ public sealed class Category
     public string? description;
     public string? information;
     public string? colorcode;
-    /// <summary>Filled by the loader from the challenge answer; whatever the category JSON holds is replaced.</summary>
-    public List<Chalenge> chalenges = new();
+    /// <summary>Filled by the loader from the challenge answer; whatever the category JSON holds is not read.</summary>
+    [JsonIgnore] public List<Chalenge> chalenges = new();
     [JsonIgnore] public Sprite? sprite;
     [JsonIgnore] public Sprite? sprExtraBanner;
     [JsonIgnore] public ColorF color;

@@ -75,4 +75,40 @@ public sealed class PlayerFileTests : IDisposable
         GameData.SavePlayers();
         Assert.Equal(new[] { "Players.json" }, Directory.GetFiles(_data.Path).Select(Path.GetFileName));
     }
+
+    [Theory]
+    [InlineData("{\"array\":[{\"id\":0,\"name\":\"Ann\"},null]}", "Ann")]
+    [InlineData("{\"array\":[null,{\"id\":1,\"name\":\"Bo\"},null]}", "Bo")]
+    [InlineData("{\"array\":[{\"id\":0,\"name\":null},{\"id\":1,\"name\":\"Bo\"}]}", "Bo")]
+    [InlineData("{\"array\":[{\"id\":0,\"name\":\"  \"},{\"id\":1,\"name\":\"Bo\"},{\"id\":2,\"name\":\"Cleo\"}]}", "Bo,Cleo")]
+    // Members of another type read as their defaults; the player stays.
+    [InlineData("{\"array\":[{\"id\":\"x\",\"name\":\"Ann\",\"score\":null,\"avatarIndex\":true,\"dashboardobj\":{\"a\":1}}]}", "Ann")]
+    [InlineData("{\"array\":[{\"id\":99999999999,\"name\":17,\"score\":[1]}]}", "17")]
+    [InlineData("\uFEFF{\"array\":[{\"id\":0,\"name\":\"Ann\"}]}", "Ann")]
+    public void Damaged_rows_are_dropped_and_the_good_ones_kept_in_place(string stored, string kept)
+    {
+        File.WriteAllText(_data.File("Players.json"), stored);
+        GameData.LoadPlayerList();
+
+        Assert.Equal(kept.Split(','), GameData.players!.Select(p => p.name));
+        Assert.Empty(Directory.GetFiles(_data.Path, "Players.json.corrupt*"));
+    }
+
+    [Fact]
+    public void A_name_longer_than_the_field_allows_is_cut_to_its_limit()
+    {
+        File.WriteAllText(_data.File("Players.json"), "{\"array\":[{\"id\":0,\"name\":\"" + new string('a', 5000) + "\"}]}");
+        GameData.LoadPlayerList();
+        Assert.Equal(new string('a', PlayerFile.MaxNameLength), Assert.Single(GameData.players!).name);
+    }
+
+    [Fact]
+    public void A_file_larger_than_any_player_list_is_kept_aside_unread()
+    {
+        File.WriteAllText(_data.File("Players.json"), "{\"array\":[{\"id\":0,\"name\":\"" + new string('a', (int)PlayerFile.MaxFileBytes) + "\"}]}");
+        GameData.LoadPlayerList();
+
+        Assert.Empty(GameData.players!);
+        Assert.Single(Directory.GetFiles(_data.Path, "Players.json.corrupt*"));
+    }
 }
