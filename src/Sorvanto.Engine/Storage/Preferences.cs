@@ -8,12 +8,16 @@ namespace Sorvanto.Engine.Storage;
 /// The key-value preferences store: integer and text values in one JSON file,
 /// <c>{"ints":{…},"strings":{…}}</c>. A key holds one type at a time: setting it with the other
 /// type replaces the value. Every change is written at once (the file is small), atomically.
-/// A file that cannot be read as preferences is moved aside and the store starts empty.
+/// A value that cannot be read is dropped and logged, the others kept; a file that cannot be read as
+/// preferences at all is moved aside and the store starts empty.
 /// </summary>
 public sealed class Preferences
 {
     /// <summary>The file's name in the data folder unless the game names another.</summary>
     public const string DefaultFileName = "preferences.json";
+
+    /// <summary>Small values only: a file past this was not written by the store.</summary>
+    public const long MaxFileBytes = 8 * 1024 * 1024;
 
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
@@ -97,6 +101,12 @@ public sealed class Preferences
         try
         {
             if (!File.Exists(FilePath)) return;
+            long size = new FileInfo(FilePath).Length;
+            if (size > MaxFileBytes)
+            {
+                CorruptFile.MoveAside(FilePath, "Preferences", $"{size} bytes, more than {MaxFileBytes}");
+                return;
+            }
             bytes = File.ReadAllBytes(FilePath);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
@@ -118,22 +128,45 @@ public sealed class Preferences
 
     private void Parse(byte[] bytes)
     {
-        using var document = JsonDocument.Parse(bytes);
+        // Editors that save with a byte-order mark leave the values as they were.
+        var text = bytes.AsMemory();
+        if (text.Span.StartsWith("\uFEFF"u8)) text = text[3..];
+        using var document = JsonDocument.Parse(text);
         var root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the file is not a JSON object");
-        if (root.TryGetProperty("ints", out var ints))
-            foreach (var entry in Members(ints, "ints"))
-                _ints[entry.Name] = entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetInt32(out int value)
-                    ? value : throw new InvalidDataException($"\"{entry.Name}\" in \"ints\" is not a 32-bit integer");
-        if (root.TryGetProperty("strings", out var strings))
-            foreach (var entry in Members(strings, "strings"))
+        int dropped = 0;
+        if (Section(root, "ints") is { } ints)
+            foreach (var entry in ints.EnumerateObject())
             {
-                if (entry.Value.ValueKind != JsonValueKind.String) throw new InvalidDataException($"\"{entry.Name}\" in \"strings\" is not text");
+                if (entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetInt32(out int value)) _ints[entry.Name] = value;
+                else Drop(entry.Name, "ints", "is not a 32-bit integer", ref dropped);
+            }
+        if (Section(root, "strings") is { } strings)
+            foreach (var entry in strings.EnumerateObject())
+            {
+                if (entry.Value.ValueKind != JsonValueKind.String)
+                {
+                    Drop(entry.Name, "strings", "is not text", ref dropped);
+                    continue;
+                }
                 _ints.Remove(entry.Name);
                 _strings[entry.Name] = entry.Value.GetString()!;
             }
+        // The file is written anew without what could not be read, so the log says it once.
+        if (dropped > 0) Save();
     }
 
-    private static JsonElement.ObjectEnumerator Members(JsonElement section, string name) =>
-        section.ValueKind == JsonValueKind.Object ? section.EnumerateObject() : throw new InvalidDataException($"\"{name}\" is not a JSON object");
+    private JsonElement? Section(JsonElement root, string name)
+    {
+        if (!root.TryGetProperty(name, out var section)) return null;
+        if (section.ValueKind == JsonValueKind.Object) return section;
+        Log.Warning($"Preferences: \"{name}\" in {FilePath} is not a JSON object; its values are dropped.");
+        return null;
+    }
+
+    private void Drop(string key, string section, string why, ref int dropped)
+    {
+        dropped++;
+        Log.Warning($"Preferences: \"{key}\" in \"{section}\" of {FilePath} {why}; dropped, the other values kept.");
+    }
 }

@@ -170,8 +170,16 @@ public sealed partial class Loader
     public static void WriterId()
     {
         var prefs = App.Prefs;
-        if (prefs.HasKey(WriterIdKey))
+        var kept = WriterIdCopy.Read();
+        if (prefs.GetString(WriterIdKey).Length > 0)
             GameData.WriterId = prefs.GetString(WriterIdKey);
+        else if (kept != null)
+        {
+            // The preferences lost it (damaged, reset): the own challenges on the service are reached again.
+            Log.Warning("The writer id was missing from the preferences; restored from its copy.");
+            prefs.SetString(WriterIdKey, kept);
+            GameData.WriterId = kept;
+        }
         else
         {
             var digits = new StringBuilder(19);
@@ -179,6 +187,7 @@ public sealed partial class Loader
             prefs.SetString(WriterIdKey, digits.ToString());
             GameData.WriterId = prefs.GetString(WriterIdKey);
         }
+        if (kept != GameData.WriterId) WriterIdCopy.Write(GameData.WriterId!);
         Log.Info("Writer id : " + GameData.WriterId);
     }
 }

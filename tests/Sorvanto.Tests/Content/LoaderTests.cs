@@ -223,6 +223,24 @@ public sealed class LoaderTests(LiveContentService live) : IClassFixture<LiveCon
         Assert.Equal(id, GameData.WriterId);
     }
 
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("{\"ints\":{},\"strings\":{}}")]
+    [InlineData(null)]
+    public void A_lost_or_damaged_preferences_file_keeps_the_writer_id_and_with_it_the_own_challenges(string? preferences)
+    {
+        using var data = new TempFolder();
+        string id;
+        using (var first = new GameUnderTest(DeadRoot, data.Path)) id = GameData.WriterId!;
+        var file = data.File(Sorvanto.Engine.Storage.Preferences.DefaultFileName);
+        if (preferences == null) File.Delete(file);
+        else File.WriteAllText(file, preferences);
+
+        using var second = new GameUnderTest(DeadRoot, data.Path);
+        Assert.Equal(id, GameData.WriterId);
+        Assert.Equal(id, App.Prefs.GetString(Loader.WriterIdKey));
+    }
+
     [Fact]
     public void The_loading_sentence_changes_about_every_two_seconds()
     {

@@ -62,10 +62,7 @@ public class PreferencesTests : IDisposable
     [InlineData("{\"ints\":{\"a\":1},\"strings\":{\"b\":\"tru")]
     [InlineData("not json")]
     [InlineData("[1,2]")]
-    [InlineData("{\"ints\":{\"a\":\"text\"}}")]
-    [InlineData("{\"ints\":{\"a\":1.5}}")]
-    [InlineData("{\"ints\":{\"a\":99999999999}}")]
-    [InlineData("{\"strings\":[]}")]
+    [InlineData("\"just text\"")]
     public void A_corrupt_file_is_kept_aside_and_the_store_starts_empty(string content)
     {
         using var log = new LogCapture();
@@ -78,6 +75,37 @@ public class PreferencesTests : IDisposable
 
         prefs.SetInt("a", 2);
         Assert.Equal(2, new Preferences(FilePath).GetInt("a"));
+    }
+
+    [Theory]
+    [InlineData("{\"ints\":{\"a\":\"text\",\"keep\":1},\"strings\":{\"id\":\"0123\"}}")]
+    [InlineData("{\"ints\":{\"a\":1.5,\"keep\":1},\"strings\":{\"id\":\"0123\"}}")]
+    [InlineData("{\"ints\":{\"todaygamecount\":99999999999,\"a\":99999999999,\"keep\":1},\"strings\":{\"id\":\"0123\"}}")]
+    [InlineData("{\"ints\":{\"keep\":1},\"strings\":{\"id\":\"0123\",\"a\":[]}}")]
+    [InlineData("{\"ints\":{\"keep\":1},\"strings\":{\"id\":\"0123\",\"a\":null}}")]
+    [InlineData("\uFEFF{\"ints\":{\"keep\":1},\"strings\":{\"id\":\"0123\"}}")]
+    [InlineData("{\"ints\":[],\"strings\":{\"id\":\"0123\"},\"a\":5}")]
+    public void A_value_that_cannot_be_read_is_dropped_and_every_other_value_kept(string content)
+    {
+        using var log = new LogCapture();
+        File.WriteAllText(FilePath, content);
+
+        var prefs = new Preferences(FilePath);
+
+        Assert.False(prefs.HasKey("a"));
+        Assert.Equal("0123", prefs.GetString("id"));
+        if (content.Contains("\"keep\"")) Assert.Equal(1, prefs.GetInt("keep"));
+        Assert.False(File.Exists(FilePath + ".corrupt"));
+        // What was kept is on disk again without the damage.
+        Assert.Equal("0123", new Preferences(FilePath).GetString("id"));
+    }
+
+    [Fact]
+    public void A_file_too_large_for_preferences_is_kept_aside_unread()
+    {
+        File.WriteAllText(FilePath, "{\"strings\":{\"a\":\"" + new string('x', (int)Preferences.MaxFileBytes) + "\"}}");
+        Assert.False(new Preferences(FilePath).HasKey("a"));
+        Assert.True(File.Exists(FilePath + ".corrupt"));
     }
 
     [Fact]
