@@ -43,6 +43,7 @@ public static class GameStart
         GamePictures.Folder = options.PicturesFolder;
 
         Directory.CreateDirectory(options.DataFolder);
+        AtomicFile.RemoveLeftovers(options.DataFolder);
         App.Host = host;
         App.PersistentDataPath = options.DataFolder;
         App.Prefs = new Preferences(Path.Combine(options.DataFolder, Preferences.DefaultFileName));

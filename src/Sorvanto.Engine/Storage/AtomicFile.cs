@@ -35,10 +35,38 @@ public static class AtomicFile
 
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, Utf8NoBom.GetBytes(text));
 
-    private static void TryDelete(string path)
+    /// <summary>
+    /// Removes the temp files that writes interrupted by a crash or a kill left in the folder (not its
+    /// subfolders); call it at start, before anything writes there. Returns how many went.
+    /// </summary>
+    public static int RemoveLeftovers(string folder)
     {
-        try { File.Delete(path); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        int removed = 0;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(folder, ".*.tmp"))
+                if (IsTempName(Path.GetFileName(file)) && TryDelete(file)) removed++;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Logging.Log.Warning($"Leftover temp files in {folder} could not be listed: {e.Message}");
+        }
+        if (removed > 0) Logging.Log.Info($"Removed {removed} temp files left by interrupted writes in {folder}.");
+        return removed;
+    }
+
+    // ".<name>.<32 hex digits>.tmp", as WriteAllBytes names them.
+    private static bool IsTempName(string name)
+    {
+        if (name.Length < 1 + 1 + 32 + 4 || name[0] != '.' || !name.EndsWith(".tmp", StringComparison.Ordinal)) return false;
+        var guid = name.AsSpan(name.Length - 4 - 32, 32);
+        return name[name.Length - 4 - 33] == '.' && guid.IndexOfAnyExcept("0123456789abcdef") < 0;
+    }
+
+    private static bool TryDelete(string path)
+    {
+        try { File.Delete(path); return true; }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
     }
 }

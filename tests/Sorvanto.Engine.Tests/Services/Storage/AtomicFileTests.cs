@@ -28,4 +28,19 @@ public class AtomicFileTests
         Assert.Equal(["taken"], temp.Names());
         Assert.Equal("old", File.ReadAllText(Path.Combine(target, "inside")));
     }
+
+    [Fact]
+    public void Leftovers_of_interrupted_writes_are_removed_and_nothing_else()
+    {
+        using var temp = new TempFolder();
+        string[] leftovers = [$".Players.json.{Guid.NewGuid():N}.tmp", $".preferences.json.{Guid.NewGuid():N}.tmp"];
+        string[] others = ["Players.json", ".hidden.tmp", $".x.{Guid.NewGuid():N}.tmp.keep", "notes.tmp", $".y.{new string('z', 32)}.tmp"];
+        foreach (var name in leftovers.Concat(others)) File.WriteAllText(temp.File(name), "x");
+        Directory.CreateDirectory(temp.File("SpecialEvent"));
+        File.WriteAllText(temp.File($"SpecialEvent/.a.png.{Guid.NewGuid():N}.tmp"), "x");
+
+        Assert.Equal(2, AtomicFile.RemoveLeftovers(temp.Path));
+
+        Assert.Equal(others.Append("SpecialEvent").Order(), temp.Names().Order());
+    }
 }
