@@ -12,6 +12,7 @@ public static class GameRun
 {
     public static int Run(GameSettings settings, RaylibBackend raylib)
     {
+        using var signals = new ShutdownSignals();
         RunningContentService? embedded = null;
         ServerBases bases;
         var geoKey = settings.Get(SettingNames.GeoKey) ?? ContentServiceOptions.DefaultGeoKey;
@@ -46,7 +47,7 @@ public static class GameRun
                 Analytics = IsOff(settings.Get(SettingNames.Analytics))
                     ? null : new JsonLinesAnalytics(Path.Combine(settings.DataDirectory, "analytics.jsonl"), () => DateTimeOffset.Now),
             });
-            while (!raylib.Backend.Window.CloseRequested) host.RunFrame();
+            while (!raylib.Backend.Window.CloseRequested && !signals.Requested) host.RunFrame();
             return 0;
         }
         finally

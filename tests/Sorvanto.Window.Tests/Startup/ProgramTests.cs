@@ -49,4 +49,42 @@ public sealed class ProgramTests
         }
         finally { File.Delete(file); }
     }
+
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    [InlineData("HUP")]
+    public async Task A_termination_signal_closes_the_game_as_the_window_would(string signal)
+    {
+        var data = Directory.CreateTempSubdirectory("sorvanto-signal-");
+        try
+        {
+            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Sorvanto.dll"), "--data-dir", data.FullName }) start.ArgumentList.Add(a);
+            using var process = Process.Start(start)!;
+            var loaded = new TaskCompletionSource();
+            var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
+            process.OutputDataReceived += (_, e) =>
+            {
+                if (e.Data == null) return;
+                lines.Enqueue(e.Data);
+                if (e.Data.Contains("LIST RECEIVED")) loaded.TrySetResult();
+            };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+            await loaded.Task.WaitAsync(TimeSpan.FromMinutes(1));
+
+            using (var kill = Process.Start("kill", ["-" + signal, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
+            var stopwatch = Stopwatch.StartNew();
+            bool exited = await Task.Run(() => process.WaitForExit(10_000));
+            if (!exited) process.Kill(true);
+
+            Assert.True(exited, "The game was still running 10 s after the signal.");
+            Assert.Equal(0, process.ExitCode);
+            Assert.Contains(lines, l => l.Contains("received; closing"));
+            // The time goal is 2 s; a loaded test machine gets some slack.
+            Assert.True(stopwatch.Elapsed < TimeSpan.FromSeconds(5), $"Closing took {stopwatch.Elapsed.TotalSeconds:F1} s.");
+        }
+        finally { data.Delete(recursive: true); }
+    }
 }
