@@ -22,6 +22,10 @@ public sealed record GameStartOptions(string DataFolder, ServerBases Bases)
     public IAnalytics? Analytics { get; init; }
     public IPushService? Push { get; init; }
     public IUrlOpener? Browser { get; init; }
+    /// <summary>The data folder cannot be written: the game says so and does nothing else.</summary>
+    public bool DataFolderUnwritable { get; init; }
+    /// <summary>Where the content service kept a damaged store it replaced at this start.</summary>
+    public string? KeptStore { get; init; }
 }
 
 /// <summary>
@@ -42,8 +46,13 @@ public static class GameStart
         Game.ResetInstance();
         GamePictures.Folder = options.PicturesFolder;
 
-        Directory.CreateDirectory(options.DataFolder);
-        AtomicFile.RemoveLeftovers(options.DataFolder);
+        Loader.DataFolderProblem = options.DataFolderUnwritable ? options.DataFolder : null;
+        Loader.KeptStore = options.KeptStore;
+        if (!options.DataFolderUnwritable)
+        {
+            Directory.CreateDirectory(options.DataFolder);
+            AtomicFile.RemoveLeftovers(options.DataFolder);
+        }
         App.Host = host;
         App.PersistentDataPath = options.DataFolder;
         App.Prefs = new Preferences(Path.Combine(options.DataFolder, Preferences.DefaultFileName));

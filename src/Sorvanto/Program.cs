@@ -24,17 +24,18 @@ internal static class Program
         }
 
         Log.AddSink(new ConsoleLogSink());
-        try
+        // Without a writable data folder the window still opens, to say so where the player looks.
+        var folderProblem = DataFolderCheck.Problem(settings.DataDirectory);
+        if (folderProblem != null) Console.Error.WriteLine("sorvanto: " + DataFolderCheck.Message(settings.DataDirectory, folderProblem));
+        else
         {
-            Directory.CreateDirectory(settings.DataDirectory);
-            Log.AddSink(RollingFileLogSink.InDataFolder(new DataFolder(settings.DataDirectory)));
+            try { Log.AddSink(RollingFileLogSink.InDataFolder(new DataFolder(settings.DataDirectory))); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"sorvanto: no log file in '{settings.DataDirectory}': {e.Message}");
+            }
+            Log.Info($"Data folder: {settings.DataDirectory}");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"sorvanto: cannot use the data folder '{settings.DataDirectory}': {e.Message}");
-            return 1;
-        }
-        Log.Info($"Data folder: {settings.DataDirectory}");
 
         var (longSide, shortSide) = WindowSides(settings);
         RaylibBackend raylib;
@@ -55,7 +56,7 @@ internal static class Program
             return 1;
         }
         using (raylib)
-            return GameRun.Run(settings, raylib);
+            return GameRun.Run(settings, raylib, dataFolderWritable: folderProblem == null);
     }
 
     private static (int Long, int Short) WindowSides(GameSettings settings)

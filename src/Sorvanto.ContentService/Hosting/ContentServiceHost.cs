@@ -64,10 +64,21 @@ public static class ContentServiceHost
             form.ValueCountLimit = 64;
         });
         var app = builder.Build();
-        var parts = new ServiceParts(options, app.Services.GetRequiredService<ILoggerFactory>());
+        var logs = app.Services.GetRequiredService<ILoggerFactory>();
+        var parts = new ServiceParts(options, logs);
+        string? setAside = null;
         try
         {
-            await parts.PrepareAsync(cancel);
+            if (DamagedStore.IsPlainlyDamaged(options))
+                setAside = DamagedStore.SetAside(options.ResolvedSqlite, new InvalidDataException("not a SQLite database"), parts.Log);
+            try { await parts.PrepareAsync(cancel); }
+            catch (Exception failure) when (DamagedStore.CanSetAside(options, failure))
+            {
+                await parts.DisposeAsync();
+                setAside = DamagedStore.SetAside(options.ResolvedSqlite, failure, parts.Log);
+                parts = new ServiceParts(options, logs);
+                await parts.PrepareAsync(cancel);
+            }
             var errors = new ErrorResponses(parts.Log);
             app.Use(errors.InvokeAsync);
             app.UseRouting();
@@ -88,6 +99,6 @@ public static class ContentServiceHost
         var address = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>()
             .Addresses.First();
         parts.Log.LogInformation("Content service listening on {Address}", address);
-        return new RunningContentService(app, parts, new Uri(address.TrimEnd('/') + "/"));
+        return new RunningContentService(app, parts, new Uri(address.TrimEnd('/') + "/")) { SetAsideStore = setAside };
     }
 }

@@ -37,6 +37,9 @@ public sealed class RunningContentService : IAsyncDisposable
     /// <summary>Which store the service runs on, for logs (never holds a password).</summary>
     public string StoreDescription => _parts.Dialect.Description;
 
+    /// <summary>Where a damaged store was kept when this start replaced it with a fresh one; null otherwise.</summary>
+    public string? SetAsideStore { get; init; }
+
     internal ServiceParts Parts => _parts;
 
     internal Task WaitForShutdownAsync() => _app.WaitForShutdownAsync();

@@ -29,12 +29,24 @@ public sealed partial class Loader : Component
     public Element FatalErrorToHide = null!;
     public Text locLoading = null!;
     public Text gamename_tmp = null!;
+    public Text fatalTitle = null!;
+    public Text fatalText = null!;
+    public Button retryButton = null!;
+    public Button contactButton = null!;
     public List<MiniGame> MinigameList = new();
 
     private double fNext;
 
     /// <summary>The screen the loader opens when it is done; the player screen in the game.</summary>
     public static string NextScreen { get; set; } = "Players";
+
+    /// <summary>The data folder this start cannot write to; the game then only says so.</summary>
+    public static string? DataFolderProblem { get; set; }
+
+    /// <summary>Where this start's content service kept a damaged store; said once, before the players.</summary>
+    public static string? KeptStore { get; set; }
+
+    private bool _waitingForOk;
 
     public override void Start()
     {
@@ -43,6 +55,13 @@ public sealed partial class Loader : Component
         gamename_tmp.Content = "<wiggle>" + App.Loc.Get("Sorvanto") + "</wiggle>";
         ShowNextSentence();
         GameData.levels = new List<Category>();
+        if (DataFolderProblem is { } folder)
+        {
+            // Nothing can be kept without the folder: retrying would only say the same.
+            ShowPanel("Loader/no data folder title", App.Loc.Get("Loader/no data folder text").Replace("{folder}", folder, StringComparison.Ordinal));
+            retryButton.Element.SetActive(false);
+            return;
+        }
         Host!.Routines.Start(LoadingRoutine(), Element);
         GameData.QuestionDone = 0;
         GameData.MinigameList = SortedByOrder(MinigameList);
@@ -108,6 +127,17 @@ public sealed partial class Loader : Component
             FatalErrorToHide.SetActive(false);
             yield break;
         }
+        if (KeptStore is { } kept)
+        {
+            KeptStore = null;
+            ShowPanel("Loader/store kept title", App.Loc.Get("Loader/store kept text").Replace("{path}", kept, StringComparison.Ordinal));
+            retryButton.Label().Content = App.Loc.Get("Loader/ok");
+            contactButton.Element.SetActive(false);
+            _waitingForOk = true;
+            while (_waitingForOk) yield return null;
+            FatalError.SetActive(false);
+            FatalErrorToHide.SetActive(true);
+        }
 
         var levels = GameData.levels!;
         for (int i = 0; i < levels.Count; i++)
@@ -136,6 +166,21 @@ public sealed partial class Loader : Component
 
     /// <summary>The fatal-error panel's retry: the whole sequence again from a fresh screen.</summary>
     public void Retry() => Host!.Screens.Open(ScreenName);
+
+    /// <summary>The panel's main button: OK to a notice, otherwise the retry.</summary>
+    public void PanelPrimary()
+    {
+        if (_waitingForOk) _waitingForOk = false;
+        else Retry();
+    }
+
+    private void ShowPanel(string titleKey, string text)
+    {
+        fatalTitle.Content = Engine.Text.RichTextTags.Wiggle(App.Loc.Get(titleKey));
+        fatalText.Content = text;
+        FatalError.SetActive(true);
+        FatalErrorToHide.SetActive(false);
+    }
 
     /// <summary>The fatal-error panel's contact: the support page in the browser.</summary>
     public void Contact() => ContentServices.OpenSupportPage();

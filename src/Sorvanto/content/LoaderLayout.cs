@@ -45,8 +45,9 @@ public static class LoaderLayout
         {
             progress = bar, FatalError = fatal, FatalErrorToHide = loading, locLoading = sentence, gamename_tmp = title,
             MinigameList = MiniGameCatalogue.Configured(),
+            fatalTitle = fatal.Require<Text>("Card/Title"), fatalText = fatal.Require<Text>("Card/Text"), retryButton = retry, contactButton = contact,
         });
-        retry.OnClick += loader.Retry;
+        retry.OnClick += loader.PanelPrimary;
         contact.OnClick += loader.Contact;
         return loader;
     }

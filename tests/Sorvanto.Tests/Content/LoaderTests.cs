@@ -321,4 +321,40 @@ public sealed class LoaderTests(LiveContentService live) : IClassFixture<LiveCon
     {
         Assert.Equal(segment, LanguageKeys.ForCategoryPath(term));
     }
+
+    [Fact]
+    public void An_unwritable_data_folder_is_said_in_the_window_with_the_folder_and_nothing_is_loaded()
+    {
+        using var data = new TempFolder();
+        using var game = new GameUnderTest(live.Root, data.Path, adjust: o => o with { DataFolderUnwritable = true });
+        game.Host.Step(5);
+
+        Assert.True(game.FatalErrorShown);
+        Assert.Contains(data.Path, game.Loader.fatalText.Content);
+        Assert.Contains("--data-dir", game.Loader.fatalText.Content);
+        Assert.False(game.Loader.retryButton.Element.ActiveSelf);
+        Assert.Equal("Loader", game.Host.Screens.Current);
+    }
+
+    [Fact]
+    public void A_store_the_service_kept_aside_is_said_once_before_the_players()
+    {
+        using var data = new TempFolder();
+        const string kept = "/data/content.db.damaged-20261224-101500";
+        using (var game = new GameUnderTest(live.Root, data.Path, adjust: o => o with { KeptStore = kept }))
+        {
+            game.Host.RunUntil(() => game.FatalErrorShown);
+            Assert.Contains(kept, game.Loader.fatalText.Content);
+            Assert.False(game.Loader.contactButton.Element.ActiveSelf);
+            game.Host.StepSeconds(2);
+            Assert.Equal("Loader", game.Host.Screens.Current);
+
+            game.Host.Tap(game.Loader.retryButton.Element);
+            game.RunStartUp();
+            Assert.Equal("Players", game.Host.Screens.Current);
+        }
+        using var next = new GameUnderTest(live.Root, data.Path);
+        next.RunStartUp();
+        Assert.Equal("Players", next.Host.Screens.Current);
+    }
 }

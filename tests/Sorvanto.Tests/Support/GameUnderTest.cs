@@ -12,20 +12,22 @@ public sealed class GameUnderTest : IDisposable
 {
     private readonly TempFolder? _ownFolder;
 
-    public GameUnderTest(string serviceRoot, string? dataFolder = null, string? language = null, RecordingBrowser? browser = null, RecordingPush? push = null)
+    public GameUnderTest(string serviceRoot, string? dataFolder = null, string? language = null, RecordingBrowser? browser = null, RecordingPush? push = null,
+        Func<GameStartOptions, GameStartOptions>? adjust = null)
     {
         if (dataFolder == null) { _ownFolder = new TempFolder(); dataFolder = _ownFolder.Path; }
         DataFolder = dataFolder;
         Host = new HeadlessHost();
         Browser = browser ?? new RecordingBrowser();
-        GameStart.Configure(Host, new GameStartOptions(dataFolder, ServerBases.OnOneRoot(serviceRoot, "SorvantoGeo2024"))
+        var options = new GameStartOptions(dataFolder, ServerBases.OnOneRoot(serviceRoot, "SorvantoGeo2024"))
         {
             TermsFolder = RepoPaths.Terms,
             PicturesFolder = RepoPaths.Pictures,
             Language = language,
             Browser = Browser,
             Push = push,
-        });
+        };
+        GameStart.Configure(Host, adjust?.Invoke(options) ?? options);
         Host.Step(); // the first screen opens on the first frame
     }
 

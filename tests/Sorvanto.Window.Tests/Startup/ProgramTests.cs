@@ -37,17 +37,80 @@ public sealed class ProgramTests
         Assert.Contains("--help", error);
     }
 
-    [Fact]
-    public void An_unusable_data_folder_fails_before_a_window_opens()
+    [Theory]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    [InlineData("file in the way")]
+    [InlineData("read-only folder")]
+    public async Task An_unwritable_data_folder_is_said_on_the_console_and_in_the_window_and_the_exit_is_1(string how)
     {
         var file = Path.GetTempFileName();
+        var readOnly = Directory.CreateTempSubdirectory("sorvanto-readonly-");
         try
         {
-            var (exit, _, error) = Run("--data-dir", Path.Combine(file, "inside"));
-            Assert.Equal(1, exit);
-            Assert.Contains("cannot use the data folder", error);
+            string folder = Path.Combine(file, "inside");
+            if (how == "read-only folder")
+            {
+                folder = readOnly.FullName;
+                File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+                // Root may write anywhere: the case says nothing there.
+                if (DataFolderIsWritable(folder)) return;
+            }
+            var (process, lines, errors) = Start("--data-dir", folder);
+            using (process)
+            {
+                await WaitForLine(errors, "cannot write to", TimeSpan.FromMinutes(1));
+                Assert.Contains(errors, l => l.Contains(folder) && l.Contains("--data-dir"));
+                // The window stays open with the panel until it is closed.
+                await Task.Delay(1500);
+                Assert.False(process.HasExited);
+                using (var kill = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
+                Assert.True(await Task.Run(() => process.WaitForExit(10_000)));
+                Assert.Equal(1, process.ExitCode);
+            }
         }
-        finally { File.Delete(file); }
+        finally
+        {
+            File.Delete(file);
+            File.SetUnixFileMode(readOnly.FullName, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            readOnly.Delete(recursive: true);
+        }
+    }
+
+    private static bool DataFolderIsWritable(string folder)
+    {
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "probe"), "");
+            File.Delete(Path.Combine(folder, "probe"));
+            return true;
+        }
+        catch (UnauthorizedAccessException) { return false; }
+    }
+
+    /// <summary>Starts the game and gathers its console lines as they come.</summary>
+    private static (Process Process, System.Collections.Concurrent.ConcurrentQueue<string> Out, System.Collections.Concurrent.ConcurrentQueue<string> Error) Start(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Sorvanto.dll"));
+        foreach (var a in args) start.ArgumentList.Add(a);
+        var process = Process.Start(start)!;
+        var output = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        var errors = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        process.OutputDataReceived += (_, e) => { if (e.Data != null) output.Enqueue(e.Data); };
+        process.ErrorDataReceived += (_, e) => { if (e.Data != null) errors.Enqueue(e.Data); };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return (process, output, errors);
+    }
+
+    private static async Task WaitForLine(System.Collections.Concurrent.ConcurrentQueue<string> lines, string text, TimeSpan limit)
+    {
+        var stopwatch = Stopwatch.StartNew();
+        while (!lines.Any(l => l.Contains(text)))
+        {
+            if (stopwatch.Elapsed > limit) throw new TimeoutException($"No line with \"{text}\" within {limit}.");
+            await Task.Delay(50);
+        }
     }
 
     [Theory]
@@ -59,20 +122,9 @@ public sealed class ProgramTests
         var data = Directory.CreateTempSubdirectory("sorvanto-signal-");
         try
         {
-            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Sorvanto.dll"), "--data-dir", data.FullName }) start.ArgumentList.Add(a);
-            using var process = Process.Start(start)!;
-            var loaded = new TaskCompletionSource();
-            var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
-            process.OutputDataReceived += (_, e) =>
-            {
-                if (e.Data == null) return;
-                lines.Enqueue(e.Data);
-                if (e.Data.Contains("LIST RECEIVED")) loaded.TrySetResult();
-            };
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
-            await loaded.Task.WaitAsync(TimeSpan.FromMinutes(1));
+            var (started, lines, _) = Start("--data-dir", data.FullName);
+            using var process = started;
+            await WaitForLine(lines, "LIST RECEIVED", TimeSpan.FromMinutes(1));
 
             using (var kill = Process.Start("kill", ["-" + signal, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
             var stopwatch = Stopwatch.StartNew();
