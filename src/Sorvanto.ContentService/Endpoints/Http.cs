@@ -15,7 +15,15 @@ internal static class Http
         if (!context.Request.HasFormContentType)
             throw new ProtocolException(StatusCodes.Status400BadRequest,
                 "expected a form body (application/x-www-form-urlencoded)");
-        return await context.Request.ReadFormAsync(context.RequestAborted);
+        try
+        {
+            return await context.Request.ReadFormAsync(context.RequestAborted);
+        }
+        catch (IOException e) when (!context.RequestAborted.IsCancellationRequested)
+        {
+            // A multipart body that ends early or never matches its boundary: the caller's fault, said in one line.
+            throw new ProtocolException(StatusCodes.Status400BadRequest, "malformed form body: " + e.Message.ReplaceLineEndings(" "));
+        }
     }
 
     public static string Field(IFormCollection form, string name) =>

@@ -69,4 +69,34 @@ public class RequestLimitTests
         Assert.Equal(HttpStatusCode.BadRequest, status);
         Assert.Contains("longer than 200 bytes", text);
     }
+
+    public static TheoryData<string, string> BrokenBodies => new()
+    {
+        { "multipart/form-data; boundary=XyZ", "--XyZ\r\nContent-Disposition: form-data; name=\"query\"\r\n\r\nSELECT" },
+        { "multipart/form-data; boundary=XyZ", "not multipart at all" },
+        { "multipart/form-data", "--XyZ\r\n\r\n" },
+        { "multipart/form-data; boundary=XyZ", "--XyZ\r\nContent-Disposition: form-data\r\n\r\nx\r\n--XyZ--\r\n" },
+        { "multipart/form-data; boundary=" + new string('b', 200), "--b\r\n" },
+        { "application/x-www-form-urlencoded; charset=no-such-charset", "query=x" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenBodies))]
+    public async Task A_broken_body_of_any_form_type_is_a_400_with_one_line_and_no_stack_in_the_log(string contentType, string body)
+    {
+        var logs = new CapturedLogs();
+        await using var service = await ServiceUnderTest.StartAsync(StoreKind.Sqlite, o => o.ConfigureLogging = logs.AddTo);
+        foreach (var path in new[] { Paths.OwnChange, Paths.Vote, Paths.OwnSelect, Paths.Challenges })
+        {
+            using var content = new ByteArrayContent(Encoding.UTF8.GetBytes(body));
+            content.Headers.TryAddWithoutValidation("Content-Type", contentType);
+            using var response = await service.Client.PostAsync(path, content);
+            var text = await response.Content.ReadAsStringAsync();
+
+            Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+            Assert.Single(text.TrimEnd('\n').Split('\n'));
+            Assert.NotEqual("", text.Trim());
+        }
+        Assert.DoesNotContain(logs.Lines, l => l.Text.Contains("   at ") || l.Level >= Microsoft.Extensions.Logging.LogLevel.Error);
+    }
 }
