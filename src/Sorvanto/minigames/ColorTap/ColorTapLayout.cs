@@ -41,7 +41,7 @@ public static class ColorTapLayout
         var word = WordCard(stage);
         var dots = ProgressDots(stage);
         var finish = Widgets.PrimaryButton(stage, App.Loc.Get("MiniGames/continue"), color: Theme.Mint, name: "Finish");
-        finish.Element.Place(Top, new Vector2(560, 132), new Vector2(0, 730), Top);
+        finish.Element.Place(Top, new Vector2(560, 132), new Vector2(0, 760), Top);
         finish.PressedScale = 0.94f;
 
         return frame.Root.AddComponent(new MiniGaeme1Manager
@@ -77,7 +77,7 @@ public static class ColorTapLayout
     private static Text WordCard(Element stage)
     {
         var card = stage.Add(new Element("WordCard"));
-        card.Place(Top, new Vector2(720, 560), new Vector2(0, 50), Top);
+        card.Place(Top, new Vector2(720, 600), new Vector2(0, 40), Top);
         card.AddComponent(new Image
         {
             Color = WordCardColor, CornerRadius = Theme.CardRadius, OutlineColor = Theme.CardEdge, OutlineThickness = 3,
@@ -95,7 +95,7 @@ public static class ColorTapLayout
     private static List<Image> ProgressDots(Element stage)
     {
         var row = stage.Add(new Element("Dots"));
-        row.Place(Top, new Vector2(Dots * 42, 40), new Vector2(0, 650), Top);
+        row.Place(Top, new Vector2(Dots * 42, 40), new Vector2(0, 680), Top);
         var dots = new List<Image>(Dots);
         for (int i = 0; i < Dots; i++)
         {

@@ -45,7 +45,7 @@ public sealed class ColorTapPanel
         var button = panel.AddComponent(new Button { TargetGraphic = fill, Colors = PanelTints, PressedScale = 0.97f });
 
         var ring = panel.Add(new Element("AvatarRing"));
-        ring.Place(Top, new Vector2(190), new Vector2(0, 36), Top);
+        ring.Place(Top, new Vector2(180), new Vector2(0, 30), Top);
         ring.AddComponent(new Image { Color = colour.WithAlpha(0.35f), CornerRadius = Theme.PillRadius, RaycastTarget = false });
         var avatar = ring.Add(new Element("Avatar")).Stretch(12, 12, 12, 12)
             .AddComponent(new Image { PreserveAspect = true, RaycastTarget = false });
@@ -55,10 +55,11 @@ public sealed class ColorTapPanel
         var markImage = mark.AddComponent(new Image { PreserveAspect = true, RaycastTarget = false });
         mark.SetActive(false);
 
-        var name = Label(panel, "name", new Vector2(0, 240), new Vector2(480, 90), Theme.HeadingSize + 4);
-        var score = Label(panel, "score", new Vector2(0, 335), new Vector2(480, 240), 210);
+        var name = Label(panel, "name", new Vector2(0, 215), new Vector2(480, 90), Theme.HeadingSize + 4);
+        var score = Label(panel, "score", new Vector2(0, 305), new Vector2(480, 220), 200);
+        // Pop-ups rise from the gap between the score and the keys, so the name and the score stay in sight.
         var spawn = panel.Add(new Element("spawnpoint"));
-        spawn.Place(Top, new Vector2(10), new Vector2(0, 300), Centre);
+        spawn.Place(Top, new Vector2(10), new Vector2(0, 592), Centre);
 
         Caps(panel, left, colour, shiftKey, letterKey);
         var effect = ScorePopUpTemplate(panel, colour);
@@ -83,8 +84,8 @@ public sealed class ColorTapPanel
     private static void Caps(Element panel, bool left, Color colour, string shiftKey, string letterKey)
     {
         var row = panel.Add(new Element("Keys"));
-        row.Place(new Vector2(0.5f, 1), new Vector2(480, CapHeight), new Vector2(0, -70), new Vector2(0.5f, 1));
-        const float shiftWidth = 250, letterWidth = CapHeight, mouseWidth = 80, gap = 18;
+        row.Place(new Vector2(0.5f, 1), new Vector2(480, CapHeight), new Vector2(0, -46), new Vector2(0.5f, 1));
+        const float shiftWidth = 290, letterWidth = CapHeight, mouseWidth = 66, gap = 14;
         float x = 0;
         void Add(Element item, float width)
         {
@@ -119,7 +120,7 @@ public sealed class ColorTapPanel
         cap.Add(new Element("Label")).Stretch(14, 6, 14, 10).AddComponent(new Text
         {
             // A long name ("Mayús izquierda") takes two lines before it gets small.
-            Content = label, Font = Theme.ButtonFont, FontSize = 40, MinFontSize = Theme.MinTextSize, AutoSize = true, LineSpacing = 0.9f,
+            Content = label, Font = Theme.ButtonFont, FontSize = 38, MinFontSize = Theme.MinTextSize, AutoSize = true, LineSpacing = 0.9f,
             Color = Theme.InkDark, Alignment = TextAlignment.Center, RichText = false,
         });
         return cap;
@@ -136,29 +137,32 @@ public sealed class ColorTapPanel
         return mouse;
     }
 
-    /// <summary>The pop-up a tap copies: the right or wrong picture beside the points, the praise or scolding word below.</summary>
+    /// <summary>The pop-up a tap copies: a pill with the right or wrong picture, the points and the praise or scolding word.</summary>
     private static Element ScorePopUpTemplate(Element panel, Color colour)
     {
         var effect = panel.Add(new Element("player_effect"));
-        effect.Place(Centre, new Vector2(460, 220), pivot: Centre);
+        effect.Place(Centre, new Vector2(500, 104), pivot: Centre);
         effect.AddComponent(new CanvasGroup { Interactable = false, BlocksRaycasts = false });
+        effect.AddComponent(new Image
+        {
+            Color = Theme.Shade(colour, -0.75f).WithAlpha(0.92f), CornerRadius = Theme.PillRadius, OutlineColor = colour,
+            OutlineThickness = 3, RaycastTarget = false,
+        });
         effect.AddComponent(new ScorePopUp());
         var img = effect.Add(new Element("img"));
-        img.Place(new Vector2(0.5f, 0), new Vector2(124), new Vector2(-90, 0), Top);
+        img.Place(new Vector2(0, 0.5f), new Vector2(88), new Vector2(12, 0), new Vector2(0, 0.5f));
         img.AddComponent(new Image { PreserveAspect = true, RaycastTarget = false });
         var points = effect.Add(new Element("point_tmp"));
-        points.Place(new Vector2(0.5f, 0), new Vector2(200, 124), new Vector2(80, 0), Top);
+        points.Place(new Vector2(0, 0.5f), new Vector2(106, 90), new Vector2(104, 0), new Vector2(0, 0.5f));
         points.AddComponent(new Text
         {
-            Font = Theme.TitleFont, FontSize = 96, MinFontSize = 48, AutoSize = true, Wrap = false, Color = Theme.Ink,
+            Font = Theme.TitleFont, FontSize = 70, MinFontSize = 44, AutoSize = true, Wrap = false, Color = Theme.Ink,
             Alignment = TextAlignment.Center,
         });
-        var word = effect.Add(new Element("word_tmp"));
-        word.Place(new Vector2(0.5f, 1), new Vector2(460, 80), pivot: new Vector2(0.5f, 1));
-        word.AddComponent(new Image { Color = Theme.Shade(colour, -0.7f).WithAlpha(0.85f), CornerRadius = Theme.PillRadius, RaycastTarget = false });
+        var word = effect.Add(new Element("word_tmp")).Stretch(216, 10, 20, 10);
         word.AddComponent(new Text
         {
-            Font = Theme.TitleFont, FontSize = Theme.BodySize + 4, MinFontSize = Theme.MinTextSize, AutoSize = true, Wrap = false,
+            Font = Theme.TitleFont, FontSize = Theme.BodySize, MinFontSize = Theme.MinTextSize, AutoSize = true, Wrap = false,
             Color = Theme.Yellow, Alignment = TextAlignment.Center,
         });
         effect.SetActive(false);

@@ -8,7 +8,7 @@ namespace Sorvanto.MiniGames.ColorTap;
 public sealed class ScorePopUp : Component
 {
     public const double Seconds = 1.0;
-    private const float Rise = 150;
+    private const float Rise = 60;
 
     public override void Start()
     {
