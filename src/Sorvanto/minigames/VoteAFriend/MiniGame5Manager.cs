@@ -42,8 +42,13 @@ public sealed class MiniGame5Manager : MiniGameController
     /// <summary>The result dare grows in 1 / 2.5 = 0.4 s.</summary>
     public const float ResultChallengeRate = 2.5f;
 
-    private const double PanelSlideSeconds = 0.3, PanelExitDelay = 0.2, GatherSeconds = 0.35;
-    private const float PanelTravel = 240;
+    /// <summary>A used panel stays this long with its "+1", then fades out.</summary>
+    public const double PanelHoldSeconds = 0.25;
+    /// <summary>The next panel takes votes from this long after a vote, as it comes in.</summary>
+    public const double NextPanelSeconds = 0.45;
+
+    private const double PanelFadeSeconds = 0.2, GatherSeconds = 0.35;
+    private const float PanelAwayScale = 0.94f;
 
     public enum Phase { Rules, Voting, Counting, Result }
 
@@ -70,7 +75,7 @@ public sealed class MiniGame5Manager : MiniGameController
     public List<VoteResult> voteResultList = new();
 
     public Vector2 resultLineCurrentScale;
-    public Vector2 resultLineMaxScale = new(1.2f);
+    public Vector2 resultLineMaxScale = new(1.35f);
     public Vector2 resultLineZeroScale = Vector2.Zero;
     public float speed = 5;
     public float duration = 2;
@@ -266,22 +271,26 @@ public sealed class MiniGame5Manager : MiniGameController
         var panel = votePanels[index];
         var group = panel.GetComponent<CanvasGroup>()!;
         if (!panel.ActiveSelf || !group.BlocksRaycasts) return;
-        // It lets go of the mouse at once: the next panel is already taking votes.
         group.BlocksRaycasts = false;
-        panel.MoveTo(new Vector2(-PanelTravel, 0), PanelSlideSeconds).SetDelay(PanelExitDelay).SetEase(Ease.InQuad);
-        group.Fade(0, PanelSlideSeconds).SetDelay(PanelExitDelay).OnComplete(() => panel.SetActive(false));
+        panel.ScaleTo(PanelAwayScale, PanelFadeSeconds).SetDelay(PanelHoldSeconds);
+        group.Fade(0, PanelFadeSeconds).SetDelay(PanelHoldSeconds).OnComplete(() => panel.SetActive(false));
     }
 
-    /// <summary>The panel whose turn it is comes in from the right, in front of the one leaving.</summary>
-    private static void BringPanel(Element panel)
+    /// <summary>
+    /// The panel whose turn it is comes up once the used one has shown its "+1" and gone, and only then
+    /// takes votes: a key pressed in between would vote on a panel nobody has seen.
+    /// </summary>
+    private void BringPanel(Element panel)
     {
         panel.SetActive(true);
         panel.SetAsLastSibling();
-        panel.AnchoredPosition = new Vector2(PanelTravel, 0);
+        panel.Scale = new Vector2(PanelAwayScale);
         var group = panel.GetComponent<CanvasGroup>()!;
         group.Alpha = 0;
-        panel.MoveTo(Vector2.Zero, PanelSlideSeconds).SetDelay(PanelExitDelay * 0.5).SetEase(Ease.OutBack);
-        group.Fade(1, PanelSlideSeconds).SetDelay(PanelExitDelay * 0.5);
+        group.Interactable = false;
+        panel.ScaleTo(1, PanelFadeSeconds).SetDelay(NextPanelSeconds).SetEase(Ease.OutBack);
+        group.Fade(1, PanelFadeSeconds).SetDelay(NextPanelSeconds);
+        Host!.Timers.After(NextPanelSeconds, () => group.Interactable = true, panel);
     }
 
     /// <summary>After the n-th vote: a moment with the last panel, then the result list, the winners and their dare.</summary>

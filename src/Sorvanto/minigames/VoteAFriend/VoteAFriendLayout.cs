@@ -131,9 +131,14 @@ public static class VoteAFriendLayout
         name.RichText = false; // a name is shown as typed
 
         var plus = element.Add(new Element("Plus1"));
-        plus.Place(TopCentre, new Vector2(220, 120), new Vector2(0, grid.Avatar * 0.2f), TopCentre);
+        plus.Place(TopCentre, new Vector2(150, 92), new Vector2(0, grid.Avatar * 0.5f - 46), TopCentre);
         plus.AddComponent(new CanvasGroup { BlocksRaycasts = false });
-        var plusText = Widgets.Label(plus, "+1", 84, Theme.Yellow, name: "Text");
+        plus.AddComponent(new Image
+        {
+            Gradient = (Theme.Shade(Accent, 0.15f), Theme.Shade(Accent, -0.15f)), CornerRadius = Theme.PillRadius,
+            OutlineColor = Theme.Ink, OutlineThickness = 4, ShadowColor = Theme.Shadow, RaycastTarget = false,
+        });
+        var plusText = Widgets.Label(plus, "+1", 60, Theme.Ink, name: "Text");
         plusText.Element.Stretch();
         plusText.Font = Theme.TitleFont;
         plusText.Wrap = false;
@@ -185,15 +190,16 @@ public static class VoteAFriendLayout
         avatar.Place(new Vector2(0, 0.5f), new Vector2(size.Y - 12), new Vector2(8, 0), new Vector2(0, 0.5f));
         var picture = avatar.AddComponent(new Image { PreserveAspect = true, RaycastTarget = false });
 
+        // Inside the line, beside the votes: lines sit close above one another.
         var crown = element.Add(new Element("Crown"));
-        crown.Place(TopLeft, new Vector2(62, 48), new Vector2(-6, -26));
-        crown.Rotation = -18;
+        crown.Place(new Vector2(1, 0.5f), new Vector2(60, 48), new Vector2(-154, -2), new Vector2(1, 0.5f));
+        crown.Rotation = -10;
         crown.AddComponent(new Image { Sprite = GamePictures.Get("ui/crown.png"), PreserveAspect = true, RaycastTarget = false });
         crown.AddComponent(new Animator()).AddState("pop", new Engine.Motion.States.PopIn());
         crown.SetActive(false);
 
         var name = Widgets.Label(element, "", Theme.BodySize - 4, Theme.Ink, TextAlignment.Left, name: "Name");
-        name.Element.Stretch(size.Y + 8, 6, 158, 6);
+        name.Element.Stretch(size.Y + 8, 6, 222, 6);
         name.AutoSize = true;
         name.LineSpacing = 0.9f;
         name.RichText = false; // a name is shown as typed

@@ -35,7 +35,7 @@ public sealed class VotePlayerManager : Component
         minigame5manager = minigamemanager;
         manage = manage2;
         playerindex = playerindex1;
-        playerName.Content = manage2.Players[playerindex1].name ?? "";
+        playerName.Content = NameLines.Breakable(manage2.Players[playerindex1].name ?? "");
         avtImg.Sprite = avatar;
         key = VoteBoard.KeyOf(playerindex1);
         keyCap.SetActive(key != Key.None);

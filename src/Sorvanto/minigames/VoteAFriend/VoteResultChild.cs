@@ -34,7 +34,7 @@ public sealed class VoteResultChild : Component
     {
         minigame5manager = minigamemanager;
         manage = manage2;
-        playername_tmp.Content = manage2.Players[playerindex1].name ?? "";
+        playername_tmp.Content = NameLines.Breakable(manage2.Players[playerindex1].name ?? "");
         playerscore_tmp.Content = minigamemanager.voteResultList[playerindex1].playerscore.ToString(CultureInfo.InvariantCulture);
         avtImg.Sprite = avatar;
     }

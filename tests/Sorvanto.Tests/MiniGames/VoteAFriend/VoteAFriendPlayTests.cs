@@ -39,6 +39,21 @@ public sealed class VoteAFriendPlayTests
     }
 
     [Fact]
+    public void The_next_panel_takes_no_vote_before_it_is_up()
+    {
+        using var bench = Bench(3);
+        var game = Play(bench);
+        bench.Press(Key.D1);
+        bench.Press(Key.D2);
+        Assert.Equal([1, 0, 0], game.voteResultList.Select(t => t.playerscore));
+
+        bench.Host.StepSeconds(MiniGame5Manager.NextPanelSeconds);
+        bench.Press(Key.D2);
+        Assert.Equal([1, 1, 0], game.voteResultList.Select(t => t.playerscore));
+        Assert.Equal(2, game.currentcountvote);
+    }
+
+    [Fact]
     public void The_faces_show_their_keys_1_to_9_then_0_and_later_faces_are_clicked()
     {
         using var bench = Bench(12);
@@ -51,6 +66,7 @@ public sealed class VoteAFriendPlayTests
         Assert.Equal(Names.Take(12), faces.Select(f => f.playerName.Content));
 
         bench.Press(Key.D0);
+        bench.Host.StepSeconds(MiniGame5Manager.NextPanelSeconds);
         ClickVote(bench, game, 11);
         Assert.Equal(1, game.voteResultList[9].playerscore);
         Assert.Equal(1, game.voteResultList[11].playerscore);
@@ -119,7 +135,7 @@ public sealed class VoteAFriendPlayTests
 
         bench.Host.StepSeconds(MiniGame5Manager.WinnersDelaySeconds + 0.2 - 0.05);
         Assert.InRange(game.resultChallengeBox.Scale.X, 0.35f, 0.65f);
-        Assert.InRange(game.resultLines[1].Element.Scale.X, 1.05f, 1.2f);
+        Assert.InRange(game.resultLines[1].Element.Scale.X, 1.05f, game.resultLineMaxScale.X - 0.05f);
         UntilSettled(bench);
 
         Assert.Equal(game.resultLineMaxScale, game.resultLines[1].Element.Scale);
@@ -354,6 +370,7 @@ public sealed class VoteAFriendPlayTests
 
         bench.Press(Key.D2);
         Assert.Equal(afterOne, game.countvote_tmp.Content);
+        bench.Host.StepSeconds(MiniGame5Manager.NextPanelSeconds);
         bench.Press(Key.D1);
         Assert.Equal(afterTwo, game.countvote_tmp.Content);
         Assert.Equal(1, game.currentcountvote);

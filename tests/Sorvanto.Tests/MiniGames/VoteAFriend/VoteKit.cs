@@ -80,7 +80,7 @@ internal static class VoteKit
         foreach (int j in votes)
         {
             bench.Press(VoteBoard.KeyOf(j));
-            bench.Host.StepSeconds(0.1);
+            bench.Host.StepSeconds(MiniGame5Manager.NextPanelSeconds);
         }
     }
 

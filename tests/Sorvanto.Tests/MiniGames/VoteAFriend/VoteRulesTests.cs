@@ -72,4 +72,14 @@ public sealed class VoteRulesTests
         Assert.Equal([4, 1], winners.Select(w => w.id));
         Assert.Equal("Bo, Eve", VoteTally.Names(winners, players));
     }
+
+    [Theory]
+    [InlineData("Maximilian-Alexander", "Maximilian-\nAlexander")]
+    [InlineData("Anna-Lena", "Anna-Lena")]
+    [InlineData("Jean-Marie-Christophe", "Jean-Marie-\nChristophe")]
+    [InlineData("Mary Anne-Sophie Lee", "Mary Anne-Sophie Lee")]
+    [InlineData("Bartholomew-", "Bartholomew-")]
+    [InlineData("Konstantinopolous", "Konstantinopolous")]
+    public void A_long_hyphenated_name_breaks_after_its_middle_hyphen(string name, string shown) =>
+        Assert.Equal(shown, NameLines.Breakable(name));
 }
