@@ -1,9 +1,12 @@
 using System.Numerics;
+using System.Text.Json;
 using Sorvanto.Core;
 using Sorvanto.Engine.Input;
 using Sorvanto.Engine.Logging;
 using Sorvanto.Engine.Motion;
+using Sorvanto.Engine.Text;
 using Sorvanto.MiniGames.VoteAFriend;
+using Sorvanto.Tests.Support;
 using static Sorvanto.Tests.MiniGames.VoteAFriend.VoteKit;
 
 namespace Sorvanto.Tests.MiniGames.VoteAFriend;
@@ -316,6 +319,27 @@ public sealed class VoteAFriendPlayTests
         var lines = new List<string>();
         Log.CopyRecent(lines);
         Assert.Contains(lines, l => l.Contains("Vote a Friend needs at least two players and got 1"));
+    }
+
+    [Fact]
+    public void A_language_without_one_playable_dare_logs_and_skips()
+    {
+        using var bench = Bench(3, countSips: false);
+        using var terms = new TempFolder();
+        var english = TermsFile.Load(Path.Combine(RepoPaths.Terms, "English.json"));
+        english[MiniGame5Manager.DareShowTerm] = "Who sings?&Who dances?";
+        File.WriteAllText(terms.File("English.json"), JsonSerializer.Serialize(english));
+        App.Loc = new Localization(terms.Path, App.Prefs);
+
+        var game = Open(bench);
+        bench.Host.Step();
+
+        Assert.True(game.Element.IsDestroyed);
+        Assert.Equal(["no mini-game after", "card panel"], bench.Round.Calls);
+        var lines = new List<string>();
+        Log.CopyRecent(lines);
+        Assert.Contains(lines, l => l.Contains("dare 1 does not start with a number"));
+        Assert.Contains(lines, l => l.Contains("Vote a Friend has no playable dare in English"));
     }
 
     [Fact]
