@@ -9,6 +9,7 @@ public static class MiniGameScreens
     public static Func<Element, IMiniGameRound, MiniGameController>? BuilderOf(int index) => index switch
     {
         0 => ColorTap.ColorTapLayout.Build,
+        4 => VoteAFriend.VoteAFriendLayout.Build,
         _ => null,
     };
 
