@@ -1,4 +1,5 @@
 using System.Globalization;
+using Sorvanto.Engine.Timing;
 
 namespace Sorvanto.MiniGames.TicTacToe;
 
@@ -61,7 +62,8 @@ public sealed class MoveCountdown
         if (!IsRunning) return CountdownStep.Idle;
         Remaining -= frameSeconds;
         Text = Remaining - frameSeconds < 0.01 ? Texts[0] : TextOf(Remaining);
-        if (Remaining <= 0)
+        // Frame times summed up drift by rounding: what is left within the clock's tolerance is nothing.
+        if (Remaining <= FrameClock.Tolerance)
         {
             IsRunning = false;
             return CountdownStep.Expired;
