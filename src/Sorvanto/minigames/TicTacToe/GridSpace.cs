@@ -9,6 +9,7 @@ public sealed class GridSpace : Component
 {
     private const float MarkPopFrom = 0.55f;
     private const double MarkPopSeconds = 0.28;
+    private const float LineTint = 0.4f;
 
     public Button button = null!;
 
@@ -52,7 +53,7 @@ public sealed class GridSpace : Component
 
     public void ShowInLine()
     {
-        lineGlow.Color = gameController.ColorOf(gameController.board.Marks[cell]);
+        lineGlow.Color = gameController.ColorOf(gameController.board.Marks[cell]).WithAlpha(LineTint);
         lineGlow.Element.SetActive(true);
         Element.PunchScale(0.12f, 0.45);
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using myclass;
 using Sorvanto.Core;
@@ -87,6 +88,8 @@ public sealed class MiniGame4Manager : MiniGameController
 
     public Element gameOverPanel = null!;
     public Text gameOverText = null!;
+    /// <summary>Who drinks how much, under the result: without sip counting nothing else tells the table.</summary>
+    public Text gameOverSipsText = null!;
     public Button finishGameButton = null!;
     public Button restartButton = null!;
 
@@ -234,10 +237,15 @@ public sealed class MiniGame4Manager : MiniGameController
     {
         SetBoardInteractable(false);
         winSide = winningPlayer;
-        if (winningPlayer == DrawSide) gameOverText.Content = drawstr + "!";
+        if (winningPlayer == DrawSide)
+        {
+            gameOverText.Content = drawstr + "!";
+            gameOverSipsText.Content = SipsText("TicTacToe/both drink", playerX.nameString, playerO.nameString);
+        }
         else
         {
             gameOverText.Content = playerlist[PlayerOf(winningPlayer).iPlayer].name + " " + winstr + "!";
+            gameOverSipsText.Content = SipsText("TicTacToe/loser drinks", PlayerOf(TicTacToeBoard.Other(winningPlayer)).nameString, "");
             int line = board.FindLine(winningPlayer);
             foreach (int cell in TicTacToeBoard.CellsOf(line)) cells[cell].ShowInLine();
         }
@@ -291,6 +299,10 @@ public sealed class MiniGame4Manager : MiniGameController
     {
         foreach (var space in cells) space.button.Interactable = toggle;
     }
+
+    private string SipsText(string term, string first, string second) => round.FinalString(
+        App.Loc.Get(term).Replace("{sips}", numberofsips.ToString(CultureInfo.InvariantCulture))
+            .Replace("{Player1}", first).Replace("{Player2}", second), numberofsips);
 
     public Sprite? MarkPicture(string side) => side == TicTacToeBoard.X ? markX : markO;
 

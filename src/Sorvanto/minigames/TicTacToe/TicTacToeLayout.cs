@@ -107,7 +107,10 @@ public static class TicTacToeLayout
             Gradient = (Theme.Shade(color, 0.15f), Theme.Shade(color, -0.25f)), CornerRadius = Theme.PillRadius,
             OutlineColor = Theme.InkDark, OutlineThickness = 6, ShadowColor = Theme.Shadow, RaycastTarget = false,
         });
-        picture = portrait.Add(new Element("Portrait")).Stretch().AddComponent(new Image { PreserveAspect = true, RaycastTarget = false });
+        // Inset, so a ring of the side's colour frames whatever colour the picture has.
+        float ring = size * 0.055f;
+        picture = portrait.Add(new Element("Portrait")).Stretch(ring, ring, ring, ring)
+            .AddComponent(new Image { PreserveAspect = true, RaycastTarget = false });
         initial = portrait.Add(new Element("Initial")).Stretch().AddComponent(new Text
         {
             Font = Theme.TitleFont, FontSize = size * 0.5f, Color = Theme.InkOn(color), Alignment = TextAlignment.Center,
@@ -195,11 +198,17 @@ public static class TicTacToeLayout
         ResultFace(card.Element, game.playerO, markO);
 
         var text = card.Element.Add(new Element("Text"));
-        text.Place(new Vector2(0.5f, 0), new Vector2(1020, 150), new Vector2(0, 330), new Vector2(0.5f, 0));
+        text.Place(new Vector2(0.5f, 0), new Vector2(1020, 124), new Vector2(0, 318), new Vector2(0.5f, 0));
         game.gameOverText = text.AddComponent(new Text
         {
             Font = Theme.TitleFont, FontSize = Theme.TitleSize + 8, MinFontSize = Theme.MinTextSize + 8, AutoSize = true,
             Color = Theme.Yellow, Alignment = TextAlignment.Center, RichText = false,
+        });
+        var sips = card.Element.Add(new Element("Sips"));
+        sips.Place(new Vector2(0.5f, 0), new Vector2(1020, 90), new Vector2(0, 442), new Vector2(0.5f, 0));
+        game.gameOverSipsText = sips.AddComponent(new Text
+        {
+            FontSize = Theme.BodySize + 2, AutoSize = true, Color = Theme.Ink, Alignment = TextAlignment.Center, RichText = false,
         });
 
         game.finishGameButton = Widgets.PrimaryButton(card.Element, App.Loc.Get("MiniGames/continue"), color: Theme.Mint, name: "Finish");

@@ -112,6 +112,7 @@ public sealed class TicTacToeGameTests
         Assert.Equal("draw", table.Game.winSide);
         table.AwaitResult();
         Assert.Equal("It's a draw!", table.Game.gameOverText.Content);
+        Assert.Equal("Cleo and Ann, drink 4 sips each.", table.Game.gameOverSipsText.Content);
         Assert.True(table.Game.playerX.resultFace.ActiveSelf);
         Assert.True(table.Game.playerO.resultFace.ActiveSelf);
 
@@ -343,17 +344,20 @@ public sealed class TicTacToeGameTests
     }
 
     [Theory]
-    [InlineData("Spanish", "Ann gana. ¡Enhorabuena!")]
-    [InlineData("French (France)", "Ann gagne\u00a0!")]
-    [InlineData("Russian", "Ann побеждает!")]
-    [InlineData("German", "Ann gewinnt!")]
-    public void The_result_reads_as_a_sentence_in_the_table_language(string language, string result)
+    [InlineData("English", 1, "Ann wins!", "Bo, drink 1 sip.")]
+    [InlineData("Spanish", 3, "Ann gana. ¡Enhorabuena!", "Bo, bebe 3 tragos.")]
+    [InlineData("French (France)", 2, "Ann gagne\u00a0!", "Bo, bois 2 gorgées.")]
+    [InlineData("Russian", 3, "Ann побеждает!", "Bo, выпей 3 глотка.")]
+    [InlineData("Russian", 5, "Ann побеждает!", "Bo, выпей 5 глотков.")]
+    [InlineData("German", 1, "Ann gewinnt!", "Bo, trink 1 Schluck.")]
+    public void The_result_names_the_winner_and_the_loser_s_sips_in_the_table_language(string language, int sips, string result, string drink)
     {
-        using var table = new TicTacToeTable(starts: X, language: language);
+        using var table = new TicTacToeTable(sips: sips, starts: X, countSips: false, language: language);
         table.Play(0);
         table.Tap(3, 1, 4, 2);
         table.AwaitResult();
 
         Assert.Equal(result, table.Game.gameOverText.Content);
+        Assert.Equal(drink, table.Game.gameOverSipsText.Content);
     }
 }
