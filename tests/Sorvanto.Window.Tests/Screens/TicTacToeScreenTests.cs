@@ -1,8 +1,10 @@
+using Sorvanto.Core;
 using Sorvanto.Engine.Graphics;
 using Sorvanto.Engine.Hosting;
 using Sorvanto.Engine.UI;
 using Sorvanto.MiniGames.TicTacToe;
 using Sorvanto.Window.Tests.Infrastructure;
+using Text = Sorvanto.Engine.UI.Text;
 using static Sorvanto.Window.Tests.Infrastructure.RoundStage;
 
 namespace Sorvanto.Window.Tests.Screens;
@@ -77,6 +79,49 @@ public sealed class TicTacToeScreenTests(WindowFixture window, LiveService live)
             game.Settle(0.3);
             Assert.True(ttt.Element.IsDestroyed);
         });
+    }
+
+    [Fact]
+    public void Every_language_fits_its_texts_with_long_names()
+    {
+        window.Run(raylib =>
+        {
+            using var game = new WindowGame(raylib, live, "English");
+            game.Turn(window, Orientation.Landscape, 1280, 720);
+            var round = Open(game, 12, false, Pack(0, Card("Cheers!", "{Player1} raises a toast to {Player2}.")));
+            GameData.CurrentPlayer = round.players[8]; // Maximilian-Alexander
+            GameData.SecondPlayer = round.players[11]; // Kateryna
+            foreach (var language in App.Loc.AvailableLanguages)
+            {
+                App.Loc.SetLanguage(language);
+                var ttt = TicTacToeLayout.Build(round.miniGameLayer, round, new Draws(5, 0, 4));
+                game.Settle(0.4);
+                AssertFits(ttt.frame.InstructionText, language, "rules");
+                AssertFits(ttt.frame.ControlsText, language, "keys");
+                AssertFits(ttt.playerX.Name, language, "X's name");
+                string shot = language.Split(' ')[0].ToLowerInvariant();
+                if (language is "Finnish" or "Greek") game.Capture($"tictactoe-rules-{shot}-1280x720");
+
+                ttt.Play();
+                foreach (int digit in new[] { 8, 7, 9, 3 }) ttt.PressDigit(digit);
+                game.Settle(1.2);
+                Assert.True(ttt.IsShowingResult, language);
+                AssertFits(ttt.gameOverText, language, "the winner");
+                AssertFits(ttt.gameOverSipsText, language, "the sips");
+                if (language is "Finnish" or "Greek") game.Capture($"tictactoe-result-{shot}-1280x720");
+                ttt.Element.Destroy();
+                game.Settle(0.1);
+            }
+        });
+    }
+
+    private static void AssertFits(Text text, string language, string what)
+    {
+        var size = text.Element.Size;
+        var content = text.ContentSize;
+        Assert.True(content.X <= size.X + 1 && content.Y <= size.Y + 1,
+            $"{what} in {language} needs {content} in a box of {size}: \"{text.Content}\"");
+        Assert.True(text.UsedFontSize >= Theme.MinTextSize, $"{what} in {language} shrank to {text.UsedFontSize}.");
     }
 
     private RectF Design(RectF area) => window.Run(raylib => raylib.Renderer.Viewport).ToWindow(area);

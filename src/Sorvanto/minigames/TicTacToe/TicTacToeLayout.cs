@@ -192,20 +192,20 @@ public static class TicTacToeLayout
         panel.SetSiblingIndex(frame.InstructionPanel.SiblingIndex);
         Widgets.Dimmer(panel);
         var card = Widgets.Card(panel, Accent, name: "Card");
-        card.Element.Place(Centre, new Vector2(1120, 720), new Vector2(0, 20), Centre);
+        card.Element.Place(Centre, new Vector2(1120, 770), new Vector2(0, 20), Centre);
 
         ResultFace(card.Element, game.playerX, markX);
         ResultFace(card.Element, game.playerO, markO);
 
         var text = card.Element.Add(new Element("Text"));
-        text.Place(new Vector2(0.5f, 0), new Vector2(1020, 124), new Vector2(0, 318), new Vector2(0.5f, 0));
+        text.Place(new Vector2(0.5f, 0), new Vector2(1020, 124), new Vector2(0, 310), new Vector2(0.5f, 0));
         game.gameOverText = text.AddComponent(new Text
         {
             Font = Theme.TitleFont, FontSize = Theme.TitleSize + 8, MinFontSize = Theme.MinTextSize + 8, AutoSize = true,
             Color = Theme.Yellow, Alignment = TextAlignment.Center, RichText = false,
         });
         var sips = card.Element.Add(new Element("Sips"));
-        sips.Place(new Vector2(0.5f, 0), new Vector2(1020, 90), new Vector2(0, 442), new Vector2(0.5f, 0));
+        sips.Place(new Vector2(0.5f, 0), new Vector2(1020, 96), new Vector2(0, 438), new Vector2(0.5f, 0));
         game.gameOverSipsText = sips.AddComponent(new Text
         {
             FontSize = Theme.BodySize + 2, AutoSize = true, Color = Theme.Ink, Alignment = TextAlignment.Center, RichText = false,
