@@ -25,6 +25,7 @@ public sealed class MiniGame4Manager : MiniGameController
     private const float WaitingScale = 0.85f;
     private const float WaitingAlpha = 0.55f;
     private const double TurnChangeSeconds = 0.25;
+    private const float ClockSwell = 0.1f;
 
     /// <summary>The winning line shows on the board this long before the result comes up.</summary>
     public const double ResultDelaySeconds = 0.9;
@@ -221,11 +222,7 @@ public sealed class MiniGame4Manager : MiniGameController
         if (!gameturncountdownRoutine.IsRunning || IsAskingToStop) return;
         var step = gameturncountdownRoutine.Tick(Host!.Clock.DeltaTime);
         ShowCountdown();
-        if (step == CountdownStep.LastSecond)
-        {
-            Host.Backend.Audio.Play(_tick);
-            countdownPill.PunchScale(0.1f, 0.3);
-        }
+        if (step == CountdownStep.LastSecond) Host.Backend.Audio.Play(_tick);
         else if (step == CountdownStep.Expired) RandomSelectGrid();
     }
 
@@ -339,8 +336,10 @@ public sealed class MiniGame4Manager : MiniGameController
 
     private void ShowCountdown()
     {
-        countdowntime_tmp.Content = gameturncountdownRoutine.Text;
-        countdownBar.FillAmount = gameturncountdownRoutine.Fraction;
+        var clock = gameturncountdownRoutine;
+        countdowntime_tmp.Content = clock.Text;
+        countdownBar.FillAmount = clock.Fraction;
+        countdownPill.Scale = new Vector2(1 + ClockSwell * clock.Beat);
     }
 
     // The winner alone in the middle; both side by side on a draw.

@@ -39,6 +39,20 @@ public sealed class MoveCountdown
     /// <summary>Remaining time as a share of the whole, for a bar.</summary>
     public float Fraction => (float)Math.Clamp(Remaining / Seconds, 0, 1);
 
+    /// <summary>
+    /// In the last seconds, 1 as each second begins and falling to 0 within a third of it; 0 before
+    /// them and while stopped. The clock swells with it, in time with its tick.
+    /// </summary>
+    public float Beat
+    {
+        get
+        {
+            if (!IsRunning || Remaining >= WarningSeconds || Remaining <= 0) return 0;
+            double intoSecond = Math.Ceiling(Remaining) - Remaining;
+            return (float)Math.Max(0, 1 - intoSecond * 3);
+        }
+    }
+
     public void Start()
     {
         Reset();

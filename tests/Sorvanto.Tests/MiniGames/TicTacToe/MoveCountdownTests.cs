@@ -71,6 +71,23 @@ public sealed class MoveCountdownTests
         Assert.InRange(announced[2], 0.98, 1.0);
     }
 
+    [Theory]
+    [InlineData(1.0, 0f, 0f)]    // 4.00 left: not yet the last seconds
+    [InlineData(2.0, 0f, 0f)]    // 3.00 left
+    [InlineData(2.05, 0.8f, 0.9f)] // just into the third second from the end
+    [InlineData(2.5, 0f, 0f)]    // halfway through it the swell is over
+    [InlineData(4.1, 0.65f, 0.75f)]
+    public void The_beat_swells_as_each_of_the_last_seconds_begins(double elapsed, float low, float high)
+    {
+        var clock = new MoveCountdown();
+        clock.Start();
+        clock.Tick(elapsed);
+
+        Assert.InRange(clock.Beat, low, high);
+        clock.Stop();
+        Assert.Equal(0f, clock.Beat);
+    }
+
     [Fact]
     public void A_stopped_clock_stands_still_and_a_start_gives_the_full_five_seconds()
     {
