@@ -6,7 +6,7 @@ using Sorvanto.Engine.Elements;
 using Sorvanto.Engine.Graphics;
 using Sorvanto.Engine.Media;
 using Sorvanto.Engine.Motion;
-using Sorvanto.Engine.Routines;
+using Sorvanto.Engine.Timing;
 using Sorvanto.Engine.UI;
 using Sorvanto.Round;
 
@@ -35,8 +35,6 @@ public sealed class MiniGame4Manager : MiniGameController
     {
         public string side = TicTacToeBoard.X;
         public Color color;
-        /// <summary>The side's card.</summary>
-        public Image panel = null!;
         public Text Name = null!;
         public string nameString = "";
         /// <summary>The player's <c>id</c>: his place in the player list.</summary>
@@ -60,8 +58,7 @@ public sealed class MiniGame4Manager : MiniGameController
     public List<player> playerlist = new();
     public List<player> loserList = new();
 
-    /// <summary>Parent of the nine cells, in board order.</summary>
-    public Element boardParent = null!;
+    /// <summary>The nine cells, in board order.</summary>
     public GridSpace[] cells = null!;
     public readonly TicTacToeBoard board = new();
 
@@ -103,7 +100,9 @@ public sealed class MiniGame4Manager : MiniGameController
     public Random random = Random.Shared;
 
     private SoundHandle _tick = SoundHandle.None;
-    private TimedCall? _showResult;
+
+    // Seconds until the result card comes up once a game is over; negative while none is due.
+    private double _resultIn = -1;
 
     public override int Index => Number;
 
@@ -124,6 +123,7 @@ public sealed class MiniGame4Manager : MiniGameController
     {
         if (IsFinished || IsShowingRules) return;
         CountdownTurn();
+        AwaitResult();
     }
 
     /// <summary>Set-up when the screen opens: the sips, the two sides, the rules text, the starting side.</summary>
@@ -171,9 +171,6 @@ public sealed class MiniGame4Manager : MiniGameController
     protected override void OnPlay() => StartGame();
 
     public void SkipMinigame4() => Skip();
-
-    /// <summary>Leaves without a result; the card underneath gets its card panel back.</summary>
-    public void CloseMinigame4() => Stop();
 
     /// <summary>A digit key: the cell it stands for, as a click would.</summary>
     public void PressDigit(int digit)
@@ -247,12 +244,13 @@ public sealed class MiniGame4Manager : MiniGameController
             foreach (int cell in TicTacToeBoard.CellsOf(line)) cells[cell].ShowInLine();
         }
         ShowResultFaces();
-        _showResult = Host!.Timers.After(ResultDelaySeconds, ShowResult, Element);
+        _resultIn = ResultDelaySeconds;
     }
 
     /// <summary>The result panel's continue: the sips and the losers to the round, and the screen goes.</summary>
     public void SetLoserSips()
     {
+        if (IsFinished) return;
         loserList.Clear();
         if (round.IsCountSips)
         {
@@ -272,8 +270,7 @@ public sealed class MiniGame4Manager : MiniGameController
     /// </summary>
     public void RestartGame()
     {
-        if (_showResult != null) Host!.Timers.Cancel(_showResult);
-        _showResult = null;
+        _resultIn = -1;
         moveCount = 0;
         winSide = "";
         playerSide = TicTacToeBoard.X;
@@ -339,7 +336,9 @@ public sealed class MiniGame4Manager : MiniGameController
         var clock = gameturncountdownRoutine;
         countdowntime_tmp.Content = clock.Text;
         countdownBar.FillAmount = clock.Fraction;
-        countdownPill.Scale = new Vector2(1 + ClockSwell * clock.Beat);
+        // Set only when it changes: a new scale lays the pill out again.
+        var swell = new Vector2(1 + ClockSwell * clock.Beat);
+        if (countdownPill.Scale != swell) countdownPill.Scale = swell;
     }
 
     // The winner alone in the middle; both side by side on a draw.
@@ -355,9 +354,17 @@ public sealed class MiniGame4Manager : MiniGameController
         o.AnchoredPosition = o.AnchoredPosition with { X = apart };
     }
 
+    // Like the move clock, the wait for the result holds while the stop question is up.
+    private void AwaitResult()
+    {
+        if (_resultIn < 0 || IsAskingToStop) return;
+        _resultIn -= Host!.Clock.DeltaTime;
+        if (_resultIn <= FrameClock.Tolerance) ShowResult();
+    }
+
     private void ShowResult()
     {
-        _showResult = null;
+        _resultIn = -1;
         gameOverPanel.SetActive(true);
         finishGameButton.Element.SetActive(true);
         var card = gameOverPanel.Require("Card");

@@ -93,7 +93,7 @@ public static class TicTacToeLayout
 
         return new MiniGame4Manager.Player
         {
-            side = side, color = color, panel = card, Name = nameText, turnArrow = arrow, playerObj = root, group = group,
+            side = side, color = color, Name = nameText, turnArrow = arrow, playerObj = root, group = group,
             playerAnimator = animator, Character = picture, initial = initial,
         };
     }
@@ -151,7 +151,6 @@ public static class TicTacToeLayout
             Gradient = (Theme.Shade(Accent, -0.35f), Theme.Shade(Accent, -0.6f)), CornerRadius = 48,
             OutlineColor = Theme.CardEdge, OutlineThickness = 3, ShadowColor = Theme.Shadow,
         });
-        game.boardParent = board;
         game.cells = new GridSpace[TicTacToeBoard.CellCount];
         for (int i = 0; i < TicTacToeBoard.CellCount; i++) game.cells[i] = Cell(board, i);
     }

@@ -343,6 +343,38 @@ public sealed class TicTacToeGameTests
         Assert.True(table.Game.Element.IsDestroyed);
     }
 
+    [Fact]
+    public void The_stop_question_over_the_last_mark_holds_the_result_until_the_table_plays_on()
+    {
+        using var table = new TicTacToeTable(sips: 2, starts: X);
+        table.Play(0);
+        table.Tap(3, 1, 4, 2);
+
+        table.Bench.Escape();
+        table.AwaitResult();
+        table.Bench.Host.StepSeconds(2);
+        Assert.False(table.Game.IsShowingResult);
+
+        table.Bench.Escape();
+        Assert.False(table.Game.IsAskingToStop);
+        table.AwaitResult();
+        Assert.True(table.Game.IsShowingResult);
+        table.Bench.Escape();
+        Assert.Equal(["sips 2", "dashboard", "losers Bo"], table.Round.Calls);
+    }
+
+    [Fact]
+    public void The_round_opens_tic_tac_toe_as_mini_game_three()
+    {
+        using var bench = new MiniGameBench(new StandInRound(["Ann", "Bo"], countSips: true));
+
+        var game = bench.Open(Sorvanto.MiniGames.MiniGameScreens.BuilderOf(3)!);
+
+        Assert.IsType<Sorvanto.MiniGames.TicTacToe.MiniGame4Manager>(game);
+        Assert.Equal(3, game.Index);
+        Assert.InRange(((Sorvanto.MiniGames.TicTacToe.MiniGame4Manager)game).numberofsips, 1, 5);
+    }
+
     [Theory]
     [InlineData("English", 1, "Ann wins!", "Bo, drink 1 sip.")]
     [InlineData("Spanish", 3, "Ann gana. ¡Enhorabuena!", "Bo, bebe 3 tragos.")]
