@@ -10,6 +10,7 @@ public static class MiniGameScreens
     {
         0 => ColorTap.ColorTapLayout.Build,
         4 => VoteAFriend.VoteAFriendLayout.Build,
+        3 => TicTacToe.TicTacToeLayout.Build,
         _ => null,
     };
 
