@@ -8,6 +8,7 @@ public static class MiniGameScreens
     /// <summary>The builder of mini-game <paramref name="index"/>'s screen; null for a number without one.</summary>
     public static Func<Element, IMiniGameRound, MiniGameController>? BuilderOf(int index) => index switch
     {
+        6 => Bomb.BombLayout.Build,
         _ => null,
     };
 
