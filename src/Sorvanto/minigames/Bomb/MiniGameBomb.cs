@@ -120,7 +120,8 @@ public sealed class MiniGameBomb : MiniGameController
     /// <summary>A second screen while one is open removes itself; false then.</summary>
     public bool MakeSingleton()
     {
-        if (Instance is { IsFinished: false } live && !live.Element.IsDestroyed)
+        // A screen of a host that is gone (a finished test, a restarted window) is not live.
+        if (Instance is { IsFinished: false, Host: { } host } live && ReferenceEquals(host, Host) && !live.Element.IsDestroyed)
         {
             Element.Destroy();
             return false;
