@@ -4,7 +4,6 @@ namespace Sorvanto.MiniGames.Bomb;
 public readonly record struct BombCell(bool IsBomb, int Sips)
 {
     public bool IsBeer => !IsBomb && Sips > 0;
-    public bool IsSafe => !IsBomb && Sips == 0;
 }
 
 /// <summary>Deals a board: where the bombs and the beers lie, and what each bomb costs.</summary>

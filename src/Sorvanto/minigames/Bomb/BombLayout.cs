@@ -18,6 +18,7 @@ public static class BombLayout
     public static readonly Vector2 BoardArea = new(1232, 852);
     public const float CellSpacing = 20;
     private const float EntryHeight = 76;
+    private static readonly SelectableColors CoverColors = SelectableColors.Default with { Disabled = Color.White };
     private static readonly Vector2 NameWithAvatar = new(366, 112), NameAlone = new(492, 112);
     private static readonly Vector2 Centre = new(0.5f);
     private static readonly Vector2 TopLeft = Vector2.Zero;
@@ -56,7 +57,7 @@ public static class BombLayout
     /// <summary>Sizes a cell's texts for the side the board gave it.</summary>
     public static void FitCell(GridEntry cell, float side)
     {
-        cell.safeSipText.FontSize = side * 0.42f;
+        cell.safeSipText.FontSize = side * 0.56f;
         float label = Math.Clamp(side * 0.17f, Theme.MinTextSize, Theme.BodySize);
         cell.drunkBeerText.FontSize = cell.bombText.FontSize = label;
     }
@@ -67,7 +68,6 @@ public static class BombLayout
     {
         var card = Widgets.Card(stage, name: "TurnCard").Element;
         card.Place(TopLeft, new Vector2(540, 392), new Vector2(40, 20), TopLeft);
-        game.turnCard = card;
 
         game.turnHeaderText = Widgets.Label(card, "", Theme.BodySize, Theme.Yellow, name: "Header");
         game.turnHeaderText.Element.Place(new Vector2(0.5f, 0), new Vector2(496, 56), new Vector2(0, 22), new Vector2(0.5f, 0));
@@ -76,6 +76,7 @@ public static class BombLayout
         var avatar = card.Add(new Element("Avatar"));
         avatar.Place(TopLeft, new Vector2(112, 112), new Vector2(26, 88), TopLeft);
         game.turnAvatar = avatar.AddComponent(new Image { PreserveAspect = true, RaycastTarget = false });
+        avatar.SetActive(false);
 
         var name = Widgets.Label(card, "", 64, Theme.Ink, TextAlignment.Left, "Name");
         name.Element.Place(TopLeft, NameWithAvatar, new Vector2(152, 144), new Vector2(0, 0.5f));
@@ -84,6 +85,13 @@ public static class BombLayout
         name.AutoSize = true;
         name.MinFontSize = 34;
         game.turnNameText = name;
+
+        // Until the first turn the timer's place shows the bomb, ticking over.
+        var waiting = card.Add(new Element("Waiting"));
+        waiting.Place(new Vector2(0.5f, 0), new Vector2(150, 150), new Vector2(0, 272), Centre);
+        waiting.AddComponent(new Image { Sprite = BombPictures.Bomb, PreserveAspect = true, RaycastTarget = false });
+        waiting.AddComponent(new Engine.Motion.Animator()).AddState("tick", new Pulse(0.1f, 0.6));
+        game.waitingBomb = waiting;
 
         var timer = Widgets.Label(card, "", 132, BombLook.TimerCalm, name: "Timer");
         timer.Element.Place(new Vector2(0.5f, 0), new Vector2(496, 140), new Vector2(0, 272), Centre);
@@ -200,7 +208,8 @@ public static class BombLayout
         var cover = Part(cell, "Cover", 0, 0, 1, 1);
         entry.btnCanvasGroup = cover.AddComponent(new CanvasGroup { Interactable = false });
         var coverImage = cover.AddComponent(new Image { Sprite = BombPictures.Cover, Color = BombPictures.Cover == null ? Theme.Violet : Color.White });
-        entry.BtnArea = cover.AddComponent(new Button { TargetGraphic = coverImage, PressedScale = 0.94f });
+        // A shut cover must stay opaque: the disabled tint would let the content show through.
+        entry.BtnArea = cover.AddComponent(new Button { TargetGraphic = coverImage, PressedScale = 0.94f, Colors = CoverColors });
 
         cell.AddComponent(entry);
         return cell;

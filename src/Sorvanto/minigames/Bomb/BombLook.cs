@@ -3,10 +3,11 @@ using Sorvanto.Engine.UI;
 
 namespace Sorvanto.MiniGames.Bomb;
 
-/// <summary>Bomb's colours: a fuse-orange accent, a pale safe cell for the pictures, amber beer, red bombs.</summary>
+/// <summary>Bomb's colours: a fuse-red accent, a pale safe cell for the pictures, amber beer, red bombs.</summary>
 public static class BombLook
 {
-    public static readonly Color Accent = Theme.Orange;
+    /// <summary>A fuse red: the rules card in it keeps the yellow title readable.</summary>
+    public static readonly Color Accent = Color.Hex("E0475B");
     public static readonly Color SafeCell = Color.Hex("EDE6FF");
     public static readonly Color BeerCell = Color.Hex("FFC83D");
     public static readonly Color BombCell = Color.Hex("FF4F5E");

@@ -66,9 +66,10 @@ public sealed class MiniGameBomb : MiniGameController
     // ---- set by the layout ----
     public Text timerText = null!;
     public Image timerBar = null!;
-    public Element turnCard = null!;
     public Text turnHeaderText = null!, turnNameText = null!;
     public Image turnAvatar = null!;
+    /// <summary>Stands where the timer will be until the first turn.</summary>
+    public Element waitingBomb = null!;
     public Element playerListParent = null!, playerTemplate = null!;
     public Element gridParent = null!, gridTemplate = null!;
     /// <summary>The board's size in design units; the cells are fitted into it.</summary>
@@ -226,6 +227,7 @@ public sealed class MiniGameBomb : MiniGameController
         }
         SetCovers(visible: true, interactable: true);
         IsOpeningDone = true;
+        waitingBomb.SetActive(false);
         MarkCurrentPlayer();
         gameturncountdownRoutine = Host!.Routines.Start(CountdownTurn(), Element);
     }

@@ -26,8 +26,8 @@ public sealed class BombBoardTests
         Assert.Equal([4, 5, 6], new[] { cells[2].Sips, cells[9].Sips, cells[17].Sips });
         Assert.Equal([0, 5, 11, 19], Where(cells, c => c.IsBeer));
         Assert.All(Where(cells, c => c.IsBeer), j => Assert.Equal(1, cells[j].Sips));
-        Assert.Equal(13, Where(cells, c => c.IsSafe).Length);
-        Assert.All(Where(cells, c => c.IsSafe), j => Assert.Equal(0, cells[j].Sips));
+        Assert.Equal(13, Where(cells, c => !c.IsBomb && !c.IsBeer).Length);
+        Assert.All(Where(cells, c => !c.IsBomb && !c.IsBeer), j => Assert.Equal(0, cells[j].Sips));
     }
 
     [Theory]
