@@ -104,7 +104,7 @@ public static class BombLayout
         track.AddComponent(new Image { Color = Theme.FieldFill, CornerRadius = Theme.PillRadius, RaycastTarget = false });
         game.timerBar = track.Add(new Element("Fill")).Stretch().AddComponent(new Image
         {
-            Color = BombLook.Accent, CornerRadius = Theme.PillRadius, FillAmount = 0, RaycastTarget = false,
+            Color = BombLook.TimerBar, CornerRadius = Theme.PillRadius, FillAmount = 0, RaycastTarget = false,
         });
     }
 

@@ -14,4 +14,5 @@ public static class BombLook
     public static readonly Color CellInk = Theme.InkDark;
     public static readonly Color TimerCalm = Theme.Ink;
     public static readonly Color TimerHurry = Color.Hex("FF5C6C");
+    public static readonly Color TimerBar = Theme.Yellow;
 }

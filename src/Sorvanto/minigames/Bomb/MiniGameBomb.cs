@@ -417,7 +417,7 @@ public sealed class MiniGameBomb : MiniGameController
             if (hurry && whole > 0) Host!.Backend.Audio.Play(_tick);
         }
         timerText.Color = hurry ? BombLook.TimerHurry : BombLook.TimerCalm;
-        timerBar.Color = hurry ? BombLook.TimerHurry : BombLook.Accent;
+        timerBar.Color = hurry ? BombLook.TimerHurry : BombLook.TimerBar;
         float beat = hurry ? (float)(countdown - Math.Floor(countdown)) : 0;
         timerText.Element.Scale = new Vector2(1 + TimerBeat * beat * beat * beat);
     }

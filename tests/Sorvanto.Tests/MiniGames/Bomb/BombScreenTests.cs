@@ -78,6 +78,19 @@ public sealed class BombScreenTests
         Assert.Equal(0.8, table.RunUntil(() => table.Cells.All(c => c.btnCanvasGroup.Interactable)), 2);
     }
 
+    [Theory]
+    [InlineData(0.25)]
+    [InlineData(0)]
+    public void The_opening_keeps_to_real_time_whatever_the_time_scale(double timeScale)
+    {
+        using var table = new BombTable();
+        table.Bench.Host.Clock.TimeScale = timeScale;
+
+        table.Play();
+
+        Assert.Equal(4.3, table.RunUntil(() => table.Game.IsOpeningDone), 1);
+    }
+
     [Fact]
     public void Taps_during_the_opening_and_the_turns_pause_open_nothing()
     {
