@@ -248,7 +248,10 @@ public static class BombLayout
         game.drunkBeerResultCanvas = panel.AddComponent(new CanvasGroup { Alpha = 0, Interactable = false, BlocksRaycasts = false });
         panel.AddComponent(new Image { Color = Theme.Veil, CornerRadius = Theme.CardRadius });
 
-        var card = Widgets.Card(panel, Theme.Shade(Theme.Yellow, -0.35f), "Card").Element;
+        var cardImage = Widgets.Card(panel, name: "Card");
+        cardImage.OutlineColor = Theme.Yellow;
+        cardImage.OutlineThickness = 5;
+        var card = cardImage.Element;
         card.Place(Centre, new Vector2(760, 560), pivot: Centre);
         game.drunkBeerCard = card;
         card.Add(new Element("Beer")).Place(new Vector2(0.5f, 0), new Vector2(210, 210), new Vector2(0, 34), new Vector2(0.5f, 0))
