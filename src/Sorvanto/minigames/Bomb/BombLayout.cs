@@ -316,6 +316,8 @@ public static class BombLayout
         game.endGameBtn.Element.Place(new Vector2(0.5f, 1), new Vector2(560, 132), new Vector2(0, -44), new Vector2(0.5f, 1));
 
         panel.AddComponent(new BombGameOverMotion { game = game, title = title.Element, badge = badge });
+        // Hidden from the start, so that its entrance plays the first time it is shown.
+        panel.SetActive(false);
         game.gameOverCanvas = panel;
     }
 
