@@ -189,15 +189,15 @@ public static class BombLayout
         cell.Place(TopLeft, new Vector2(200), pivot: Centre);
         var entry = new GridEntry();
 
-        entry.background = Part(cell, "Background", 0, 0, 1, 1).AddComponent(new Image
+        entry.background = Region(cell, "Background", 0, 0, 1, 1).AddComponent(new Image
         {
             Color = BombLook.SafeCell, CornerRadius = 30, ShadowColor = Theme.Shadow, OutlineColor = new Color(255, 255, 255, 90),
             OutlineThickness = 3, RaycastTarget = false,
         });
 
-        var safe = Part(cell, "Safe", 0, 0, 1, 1);
+        var safe = Region(cell, "Safe", 0, 0, 1, 1);
         entry.normalObj = safe.AddComponent(new CanvasGroup { Interactable = false, BlocksRaycasts = false });
-        entry.safeSipText = Part(safe, "Picture", 0.04f, 0.04f, 0.96f, 0.96f).AddComponent(new Text
+        entry.safeSipText = Region(safe, "Picture", 0.04f, 0.04f, 0.96f, 0.96f).AddComponent(new Text
         {
             Alignment = TextAlignment.Center, FontSize = 84, Wrap = false,
         });
@@ -205,7 +205,7 @@ public static class BombLayout
         entry.drunkBeerObj = Content(cell, "Beer", BombPictures.Beer, out entry.drunkBeerText);
         entry.bombObj = Content(cell, "Bomb", BombPictures.Bomb, out entry.bombText);
 
-        var cover = Part(cell, "Cover", 0, 0, 1, 1);
+        var cover = Region(cell, "Cover", 0, 0, 1, 1);
         entry.btnCanvasGroup = cover.AddComponent(new CanvasGroup { Interactable = false });
         var coverImage = cover.AddComponent(new Image { Sprite = BombPictures.Cover, Color = BombPictures.Cover == null ? Theme.Violet : Color.White });
         // A shut cover must stay opaque: the disabled tint would let the content show through.
@@ -218,11 +218,11 @@ public static class BombLayout
     /// <summary>A beer or bomb content: its picture above its sips.</summary>
     private static CanvasGroup Content(Element cell, string name, Sprite? picture, out Text text)
     {
-        var content = Part(cell, name, 0, 0, 1, 1);
+        var content = Region(cell, name, 0, 0, 1, 1);
         var group = content.AddComponent(new CanvasGroup { Alpha = 0, Interactable = false, BlocksRaycasts = false });
-        Part(content, "Picture", 0.16f, 0.06f, 0.84f, 0.7f)
+        Region(content, "Picture", 0.16f, 0.06f, 0.84f, 0.7f)
             .AddComponent(new Image { Sprite = picture, PreserveAspect = true, RaycastTarget = false });
-        text = Part(content, "Sips", 0.04f, 0.7f, 0.96f, 0.96f).AddComponent(new Text
+        text = Region(content, "Sips", 0.04f, 0.7f, 0.96f, 0.96f).AddComponent(new Text
         {
             Font = Theme.TitleFont, FontSize = Theme.BodySize, MinFontSize = Theme.MinTextSize, AutoSize = true, Wrap = false,
             Color = BombLook.CellInk, Alignment = TextAlignment.Center,
@@ -231,12 +231,12 @@ public static class BombLayout
     }
 
     /// <summary>A child spanning fractions of its parent (left, top, right, bottom), so it follows the cell's size.</summary>
-    private static Element Part(Element parent, string name, float left, float top, float right, float bottom)
+    private static Element Region(Element parent, string name, float left, float top, float right, float bottom)
     {
-        var part = parent.Add(new Element(name)).Stretch();
-        part.AnchorMin = new Vector2(left, top);
-        part.AnchorMax = new Vector2(right, bottom);
-        return part;
+        var region = parent.Add(new Element(name)).Stretch();
+        region.AnchorMin = new Vector2(left, top);
+        region.AnchorMax = new Vector2(right, bottom);
+        return region;
     }
 
     // ---- the beer pop-up and the game-over panel ----
