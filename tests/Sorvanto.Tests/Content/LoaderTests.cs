@@ -303,7 +303,9 @@ public sealed class LoaderTests(LiveContentService live) : IClassFixture<LiveCon
     [Theory]
     [InlineData("French (France)", "Échauffement")]
     [InlineData("German", "Aufwärmrunde")]
-    [InlineData("Swedish", "Warm-up")]     // no Swedish content yet: the service answers in English
+    [InlineData("Swedish", "Uppvärmning")]
+    [InlineData("Greek", "Ζέσταμα")]
+    [InlineData("Russian", "Разминка")]
     public void Content_comes_in_the_language_of_the_game(string language, string warmUpTitle)
     {
         using var game = new GameUnderTest(live.Root, language: language);
