@@ -20,8 +20,8 @@ public static class MinigameIntroLayout
     public static Element Build(Element parent)
     {
         var root = parent.Add(new Element("MinigameIntro")).Stretch();
-        // Nearly opaque: the card underneath must not read through the announcement.
-        root.AddComponent(new Image { Gradient = (Theme.NightTop.WithAlpha(0.96f), Theme.NightBottom.WithAlpha(0.96f)) });
+        // Opaque: the card underneath must not read through the announcement.
+        root.AddComponent(new Image { Gradient = (Theme.NightTop, Theme.NightBottom) });
         var manager = root.AddComponent(new MinigameIntroManager());
         AddIntro(manager, Spotlight(root), SpotlightSeconds);
         AddIntro(manager, RaceIn(root), RaceInSeconds);
