@@ -38,9 +38,11 @@ public static class KillTheFlyLayout
     public const float FlySpeed = 950;
     public const float HoverSeconds = 0.55f;
 
-    private const float CapSize = 128;
+    private const float CapSize = 108;
     private static readonly Vector2 Centre = new(0.5f);
     private static readonly Vector2 Top = new(0.5f, 0);
+
+    private static Sprite? Wings => GamePictures.Get("minigames/killthefly_wings.png");
 
     /// <summary>The area's centre on the canvas: the key fingers' places are canvas points.</summary>
     public static Vector2 AreaCentre => new(Orientation.Landscape.CanvasSize().X / 2, MiniGameFrameLayout.TopBarHeight + AreaTop + AreaSize.Y / 2);
@@ -117,11 +119,11 @@ public static class KillTheFlyLayout
                 key = keys[i], place = place,
                 cap = cap.AddComponent(new Image
                 {
-                    Color = KeyCaps.CapColor, CornerRadius = 28, OutlineColor = KeyCaps.CapEdge, OutlineThickness = 3, RaycastTarget = false,
+                    Color = KeyCaps.CapColor, CornerRadius = 24, OutlineColor = KeyCaps.CapEdge, OutlineThickness = 3, RaycastTarget = false,
                 }),
                 letter = letter.AddComponent(new Text
                 {
-                    Content = labels[i].ToString(), Font = Theme.TitleFont, FontSize = 64, Color = KeyCaps.LetterColor,
+                    Content = labels[i].ToString(), Font = Theme.TitleFont, FontSize = 56, Color = KeyCaps.LetterColor,
                     Alignment = TextAlignment.Center, Wrap = false, RichText = false,
                 }),
             };
@@ -183,13 +185,13 @@ public static class KillTheFlyLayout
         fly.Place(Centre, new Vector2(FlySize), pivot: Centre);
         fly.AddComponent(new BoxCollider());
         var shadow = fly.Add(new Element("Shadow"));
-        shadow.Place(Centre, new Vector2(110, 140), new Vector2(0, 26), Centre);
-        shadow.AddComponent(new Image { Color = Theme.InkDark.WithAlpha(0.22f), CornerRadius = Theme.PillRadius, RaycastTarget = false });
+        shadow.Place(Centre, new Vector2(96, 128), new Vector2(0, 14), Centre);
+        shadow.AddComponent(new Image { Color = Theme.InkDark.WithAlpha(0.14f), CornerRadius = Theme.PillRadius, RaycastTarget = false });
         var body = fly.Add(new Element("Body")).Stretch();
         body.AddComponent(new Animator()).AddState("hover", new FlyWobble());
         body.AddComponent(new Image { Sprite = game.flySprite, PreserveAspect = true, RaycastTarget = false });
         var wings = body.Add(new Element("Wings")).Stretch();
-        wings.AddComponent(new Image { Sprite = GamePictures.Get("minigames/killthefly_wings.png"), PreserveAspect = true, RaycastTarget = false });
+        wings.AddComponent(new Image { Sprite = Wings, PreserveAspect = true, RaycastTarget = false });
         wings.AddComponent(new Animator()).AddState("buzz", new Pulse(0.12f, 0.09));
         fly.AddComponent(new FlyPatrol { speed = FlySpeed, startWaitTime = HoverSeconds, blood = splat });
         game.flyobj = fly;
@@ -200,14 +202,17 @@ public static class KillTheFlyLayout
         var panel = frame.Root.Add(new Element("resultPanel")).Stretch();
         // Over the board and the top bar, under the rules and the stop question; the table stays in sight.
         panel.SetSiblingIndex(frame.InstructionPanel.SiblingIndex);
+        game.resultGroup = panel.AddComponent(new CanvasGroup());
         panel.AddComponent(new Image { Color = Theme.Veil.WithAlpha(0.45f) });
         var card = Widgets.Card(panel, Accent, name: "Card");
-        card.Element.Place(Centre, new Vector2(1120, 640), new Vector2(0, 110), Centre);
+        card.Element.Place(Centre, new Vector2(1120, 640), new Vector2(0, 120), Centre);
         game.resultCard = card.Element;
 
         var picture = card.Element.Add(new Element("Picture"));
         picture.Place(Top, new Vector2(210), new Vector2(0, -60), Top);
         game.resultPicture = picture.AddComponent(new Image { PreserveAspect = true, RaycastTarget = false });
+        game.resultWings = picture.Add(new Element("Wings")).Stretch();
+        game.resultWings.AddComponent(new Image { Sprite = Wings, PreserveAspect = true, RaycastTarget = false });
 
         var text = card.Element.Add(new Element("gameresult_tmp"));
         text.Place(Top, new Vector2(1020, 150), new Vector2(0, 160), Top);

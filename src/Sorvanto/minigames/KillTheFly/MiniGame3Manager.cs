@@ -32,7 +32,7 @@ public sealed class MiniGame3Manager : MiniGameController
     public const string KeysHintTerm = "KillTheFly/keys hint";
     public const string GetReadyTerm = "KillTheFly/get ready";
 
-    /// <summary>The result card waits this long after a kill, so the splat is seen first.</summary>
+    /// <summary>The result waits this long after a kill, so the splat is seen first.</summary>
     public const double KillResultDelay = 0.6;
     public const double ResultDelay = 0.15;
 
@@ -64,8 +64,11 @@ public sealed class MiniGame3Manager : MiniGameController
     // Set by the layout.
     /// <summary>Over the stage once the hunt is decided: the card with the outcome, who drinks and the finish button.</summary>
     public Element resultPanel = null!;
+    public CanvasGroup resultGroup = null!;
     public Element resultCard = null!;
     public Image resultPicture = null!;
+    /// <summary>The wings over the live fly's picture; the splat has its own.</summary>
+    public Element resultWings = null!;
     public Text resultSips_tmp = null!;
     public Sprite? flySprite, splatSprite;
     /// <summary>The two hunters' names beside the clock.</summary>
@@ -176,7 +179,6 @@ public sealed class MiniGame3Manager : MiniGameController
             ShowWarningCheat();
             return;
         }
-        gameresult_tmp.Content = App.Loc.Get(Warning2Term);
         HaveCheatPlayer();
     }
 
@@ -192,8 +194,10 @@ public sealed class MiniGame3Manager : MiniGameController
         Host!.Backend.Audio.Play(_tick);
     }
 
+    /// <summary>The cheat outcome: the result text tells the table so.</summary>
     public void HaveCheatPlayer()
     {
+        gameresult_tmp.Content = App.Loc.Get(Warning2Term);
         playerIsCheat = true;
         playerIsWin = false;
         Decide(HuntOutcome.Cheat);
@@ -292,11 +296,16 @@ public sealed class MiniGame3Manager : MiniGameController
         FlyLosers.Fill(loserPlayer, outcome, round.Players, round.CurrentPlayer, round.SecondPlayer);
         resultSips_tmp.Content = SipsText(FlyLosers.SipsTerm(outcome, loserPlayer.Count));
         resultPicture.Sprite = outcome == HuntOutcome.Kill ? splatSprite : flySprite;
+        resultWings.SetActive(outcome != HuntOutcome.Kill);
 
         frame.CloseButton.Element.SetActive(false);
+        // After a kill the splat is seen first, in full light; then the veil and the card come up.
+        double delay = outcome == HuntOutcome.Kill ? KillResultDelay : ResultDelay;
         resultPanel.SetActive(true);
+        resultGroup.Alpha = 0;
+        resultGroup.Fade(1, 0.25).SetDelay(delay);
         resultCard.Scale = Vector2.Zero;
-        resultCard.ScaleTo(1, 0.35).SetEase(Ease.OutBack).SetDelay(outcome == HuntOutcome.Kill ? KillResultDelay : ResultDelay);
+        resultCard.ScaleTo(1, 0.35).SetEase(Ease.OutBack).SetDelay(delay);
         Host!.Input.Back.Push(resultPanel, ClickOkEndGame);
     }
 
