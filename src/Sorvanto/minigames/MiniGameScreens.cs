@@ -12,6 +12,7 @@ public static class MiniGameScreens
         4 => VoteAFriend.VoteAFriendLayout.Build,
         3 => TicTacToe.TicTacToeLayout.Build,
         6 => Bomb.BombLayout.Build,
+        2 => KillTheFly.KillTheFlyLayout.Build,
         _ => null,
     };
 
