@@ -9,6 +9,7 @@ public static class MiniGameScreens
     public static Func<Element, IMiniGameRound, MiniGameController>? BuilderOf(int index) => index switch
     {
         0 => ColorTap.ColorTapLayout.Build,
+        1 => Reflex.ReflexLayout.Build,
         4 => VoteAFriend.VoteAFriendLayout.Build,
         3 => TicTacToe.TicTacToeLayout.Build,
         _ => null,
