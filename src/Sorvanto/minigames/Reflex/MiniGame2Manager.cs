@@ -31,6 +31,8 @@ public sealed class MiniGame2Manager : MiniGameController
 
     // ---- the screen, set by the layout ----
 
+    /// <summary>The bar behind the message; it goes while there is nothing to say.</summary>
+    public Image messageBar = null!;
     /// <summary>The central message.</summary>
     public Text display_tmp = null!;
     public Text result_tmp = null!;
@@ -224,6 +226,7 @@ public sealed class MiniGame2Manager : MiniGameController
     {
         if (ReferenceEquals(text, display_tmp.Content)) return;
         display_tmp.Content = text;
+        messageBar.Enabled = text.Length > 0 || rollover.IsShown;
         if (text.Length > 0) display_tmp.Element.GetComponent<Animator>()?.Play(ReflexLayout.PopState);
     }
 
@@ -239,6 +242,7 @@ public sealed class MiniGame2Manager : MiniGameController
         if (keyboardLimitPanel.ActiveSelf == shown) return;
         keyboardLimitPanel.SetActive(shown);
         display_tmp.Element.SetActive(!shown);
+        messageBar.Enabled = shown || display_tmp.Content.Length > 0;
         if (shown) keyboardLimitPanel.PunchScale(0.05f, 0.35);
     }
 
@@ -261,6 +265,7 @@ public sealed class MiniGame2Manager : MiniGameController
         display_tmp.Element.SetActive(false);
         result_tmp.Content = round.FinalString(youlose_str.Replace(SipsPlaceholder, drinksips.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal), drinksips);
         result_tmp.Element.SetActive(true);
+        messageBar.Enabled = true;
         result_tmp.Element.PunchScale(0.08f, 0.4);
         Host!.Backend.Audio.Play(_sounds.Lose);
 

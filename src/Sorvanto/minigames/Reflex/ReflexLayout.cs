@@ -19,7 +19,7 @@ public static class ReflexLayout
 {
     public static readonly Color Accent = Theme.Sky;
     public static readonly Vector2 CapSize = new(150, 140);
-    public const float MarkSize = 176;
+    public const float MarkSize = 190;
     public const string PopState = "pop";
 
     /// <summary>The bar above the keys, in stage units (the stage starts below the top bar).</summary>
@@ -105,19 +105,23 @@ public static class ReflexLayout
             .AddState(TouchMarks.StillState, new Still())
             .AddState(TouchMarks.LoserState, new Pulse(0.14f, 0.7))
             .AddTransition(new AnimatorTransition(TouchMarks.PopState, TouchMarks.StillState, ExitTime: 0.22));
+        var glow = mark.Add(new Element("Glow"));
+        glow.Place(Centre, new Vector2(MarkSize * 2), pivot: Centre);
+        glow.AddComponent(new Image { Sprite = GamePictures.Get("ui/glow.png"), RaycastTarget = false });
+        glow.SetActive(false);
         mark.Add(new Element("Ripple")).Stretch().AddComponent(new Image
         {
             Sprite = GamePictures.Get("minigames/reflex_mark.png"), PreserveAspect = true, RaycastTarget = false,
         });
-        mark.Add(new Element("Letter")).Stretch(30, 28, 30, 36).AddComponent(new Text
+        mark.Add(new Element("Letter")).Stretch(36, 32, 36, 40).AddComponent(new Text
         {
-            Font = Theme.TitleFont, FontSize = 84, Alignment = TextAlignment.Center, Wrap = false, RichText = false,
+            Font = Theme.TitleFont, FontSize = 92, Alignment = TextAlignment.Center, Wrap = false, RichText = false,
         });
         var mouse = mark.Add(new Element("Mouse"));
-        mouse.Place(Centre, new Vector2(64, 80), pivot: Centre);
+        mouse.Place(Centre, new Vector2(72, 90), pivot: Centre);
         mouse.AddComponent(new Image { Sprite = GamePictures.Get("minigames/colortap_mouse.png"), PreserveAspect = true, RaycastTarget = false });
         var pint = mark.Add(new Element("Pint"));
-        pint.Place(new Vector2(1, 0), new Vector2(104), new Vector2(-6, 10), Centre);
+        pint.Place(new Vector2(1, 0), new Vector2(104), new Vector2(-10, 14), Centre);
         pint.Rotation = 14;
         pint.AddComponent(new Image { Sprite = GamePictures.Get("ui/pint.png"), PreserveAspect = true, RaycastTarget = false });
         pint.SetActive(false);
@@ -131,7 +135,7 @@ public static class ReflexLayout
         var bar = stage.Add(new Element("MessageBar"));
         bar.Place(Top, BarSize, new Vector2(0, BarTop), Top);
         // Presses on the bar go through to the board: only its buttons are buttons.
-        bar.AddComponent(new Image
+        game.messageBar = bar.AddComponent(new Image
         {
             Color = Theme.InkDark.WithAlpha(0.62f), CornerRadius = Theme.CardRadius, OutlineColor = Theme.CardEdge, OutlineThickness = 3,
             RaycastTarget = false,

@@ -34,6 +34,7 @@ public sealed class TouchMarks(Element template, Element layer)
         var mark = template.Clone(layer);
         mark.AnchoredPosition = canvasPoint;
         mark.Require<Image>("Ripple").Color = colour;
+        mark.Require<Image>("Glow").Color = colour;
         bool isKey = FingerKeys.TryLabel(finger, out var label);
         var letter = mark.Require<Text>("Letter");
         letter.Content = isKey ? label : "";
@@ -54,7 +55,10 @@ public sealed class TouchMarks(Element template, Element layer)
         if (_marks.TryGetValue(finger, out var mark)) mark.GetComponent<CanvasGroup>()!.Alpha = LetGoAlpha;
     }
 
-    /// <summary>Only the loser's mark stays: in front, full, throbbing, with a pint.</summary>
+    /// <summary>The loser's mark grows this much and throbs about that size.</summary>
+    public const float LoserScale = 1.3f;
+
+    /// <summary>Only the loser's mark stays: in front, full, larger, glowing and throbbing, with a pint.</summary>
     public void KeepOnly(int finger)
     {
         foreach (var (id, mark) in _marks)
@@ -69,6 +73,10 @@ public sealed class TouchMarks(Element template, Element layer)
         kept.SetAsLastSibling();
         kept.GetComponent<CanvasGroup>()!.Alpha = 1;
         kept.Require("Pint").SetActive(true);
+        kept.Require("Glow").SetActive(true);
+        // Out of the pop-in first, which would put its own size back on leaving.
+        kept.GetComponent<Animator>()!.Play(StillState);
+        kept.Scale = new Vector2(LoserScale);
         kept.GetComponent<Animator>()!.Play(LoserState);
     }
 
