@@ -56,8 +56,13 @@ public sealed class MiniGame2Manager : MiniGameController
     public Random random = Random.Shared;
     public int playercount;
     public int drinksips;
+    /// <summary>
+    /// The run; its phase is what the design keeps in flags: the start countdown launched (Countdown,
+    /// Holding), fingers gathered and held (before Release), the result pending (Release).
+    /// </summary>
     public ReflexRun run = new(0, ShortestWait);
-    public readonly KeyRollover rollover = new();
+    /// <summary>What this screen has seen of the keyboard's limit.</summary>
+    public KeyRollover rollover = new();
     /// <summary>The marks by finger id (the mouse is 0, keys from 1000).</summary>
     public TouchMarks effectMarks = null!;
     /// <summary>Touches are being processed: from play until the result.</summary>
@@ -76,15 +81,6 @@ public sealed class MiniGame2Manager : MiniGameController
 
     /// <summary>The length of the hidden wait in seconds, 3 to 10.</summary>
     public int gameduration { get => run.HoldSeconds; set => run.HoldSeconds = value; }
-
-    /// <summary>The start countdown has been launched (and its run not called off).</summary>
-    public bool startminigame2 => run.Phase is ReflexPhase.Countdown or ReflexPhase.Holding;
-
-    /// <summary>The release signal has been given and the result is pending.</summary>
-    public bool finishminigame => run.Phase == ReflexPhase.Release;
-
-    /// <summary>Fingers are being gathered and held; false once the release signal is given.</summary>
-    public bool touchscreen => run.Phase < ReflexPhase.Release;
 
     public IReadOnlyList<EndedTouch> endedTouchList => run.Ended;
 
@@ -106,7 +102,11 @@ public sealed class MiniGame2Manager : MiniGameController
         playercount = round.Players.Count;
         drinksips = random.Next(FewestSips, MostSips + 1);
         run = new ReflexRun(playercount, random.Next(ShortestWait, LongestWait + 1));
+        rollover = new KeyRollover();
         enablegame = _hasResult = false;
+        _shownPhase = ReflexPhase.Gathering;
+        _shownNumber = -1;
+        _limitShownFor = 0;
         plstouchscreen_str = App.Loc.Get("MiniGame/minigame2 touchthescreen");
         countplayer_str = App.Loc.Get("MiniGame/minigame2 countplayer");
         dontmove_str = App.Loc.Get("MiniGame/minigame2 dont move");
@@ -119,7 +119,9 @@ public sealed class MiniGame2Manager : MiniGameController
         frame.InstructionText.Content = App.Loc.Get(InstructionTerm);
         frame.ControlsText.Content = App.Loc.Get(ControlsTerm);
 
-        effectMarks.Clear();
+        var left = MiniGame2ParentTransform.Children;
+        for (int i = left.Count - 1; i >= 0; i--) left[i].Destroy();
+        effectMarks = new TouchMarks(toucheffect, MiniGame2ParentTransform);
         endGameButton.Element.SetActive(false);
         gameFinishObj.SetActive(false);
         result_tmp.Element.SetActive(false);

@@ -46,7 +46,6 @@ public static class ReflexLayout
         game.gameFinishObj = Signal(board);
         game.MiniGame2ParentTransform = board.Add(new Element("MiniGame2ParentTransform")).Stretch();
         game.toucheffect = MarkTemplate(board);
-        game.effectMarks = new TouchMarks(game.toucheffect, game.MiniGame2ParentTransform);
         Bar(frame.Stage, game);
         return frame.Root.AddComponent(game);
     }

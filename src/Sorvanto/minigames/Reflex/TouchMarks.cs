@@ -79,10 +79,4 @@ public sealed class TouchMarks(Element template, Element layer)
         kept.Scale = new Vector2(LoserScale);
         kept.GetComponent<Animator>()!.Play(LoserState);
     }
-
-    public void Clear()
-    {
-        foreach (var mark in _marks.Values) mark.Destroy();
-        _marks.Clear();
-    }
 }

@@ -36,6 +36,24 @@ public sealed class ReflexHandBackTests
         Assert.Equal(1, table.Bench.Count("Gameplay_Play_Minigame_1"));
     }
 
+    /// <summary>Every draw at one end of its range.</summary>
+    private sealed class EndOfRange(bool highest) : Random
+    {
+        public override int Next(int minValue, int maxValue) => highest ? maxValue - 1 : minValue;
+    }
+
+    [Theory]
+    [InlineData(false, 1, 3)]
+    [InlineData(true, 5, 10)]
+    public void The_sips_and_the_hidden_wait_are_drawn_from_their_whole_ranges(bool highest, int sips, int wait)
+    {
+        using var table = new ReflexTable(players: 2, wait: null, random: new EndOfRange(highest));
+
+        Assert.Equal((sips, wait), (table.Game.drinksips, table.Game.gameduration));
+        PlayToResult(table);
+        Assert.Equal($"Too slow! Whoever owns the mark left on screen drinks {sips} sip{(sips == 1 ? "" : "s")}.", table.Game.result_tmp.Content);
+    }
+
     [Theory]
     [InlineData(true, new[] { "no mini-game after" })]
     [InlineData(false, new[] { "no mini-game after", "card panel" })]

@@ -14,11 +14,12 @@ public sealed class ReflexTable : IDisposable
 {
     public static readonly string[] Names = ["Ann", "Bo", "Cleo", "Dan", "Eve", "Finn", "Gus", "Hal", "Ida", "Jo", "Kim"];
 
-    public ReflexTable(int players = 4, bool countSips = true, string language = "English", int wait = 3)
+    /// <param name="wait">The hidden wait in seconds; null keeps the one the game drew.</param>
+    public ReflexTable(int players = 4, bool countSips = true, string language = "English", int? wait = 3, Random? random = null)
     {
         Bench = new MiniGameBench(new StandInRound(Names.Take(players), countSips), language);
-        Game = Bench.Open(ReflexLayout.Build);
-        Game.gameduration = wait;
+        Game = Bench.Open((parent, round) => ReflexLayout.Build(parent, round, random ?? Random.Shared));
+        if (wait is { } seconds) Game.gameduration = seconds;
     }
 
     public MiniGameBench Bench { get; }
