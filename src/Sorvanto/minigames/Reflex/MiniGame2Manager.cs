@@ -57,8 +57,8 @@ public sealed class MiniGame2Manager : MiniGameController
     public int playercount;
     public int drinksips;
     /// <summary>
-    /// The run; its phase is what the design keeps in flags: the start countdown launched (Countdown,
-    /// Holding), fingers gathered and held (before Release), the result pending (Release).
+    /// The run; its phase tells whether the start countdown is launched (Countdown, Holding), whether
+    /// fingers are still gathered and held (before Release) and whether the result is pending (Release).
     /// </summary>
     public ReflexRun run = new(0, ShortestWait);
     /// <summary>What this screen has seen of the keyboard's limit.</summary>
