@@ -13,7 +13,6 @@ public static class MiniGameScreens
         2 => KillTheFly.KillTheFlyLayout.Build,
         3 => TicTacToe.TicTacToeLayout.Build,
         4 => VoteAFriend.VoteAFriendLayout.Build,
-        4 => VoteAFriend.VoteAFriendLayout.Build,
         6 => Bomb.BombLayout.Build,
         _ => null,
     };
