@@ -19,7 +19,8 @@ internal static class Http
         {
             return await context.Request.ReadFormAsync(context.RequestAborted);
         }
-        catch (IOException e) when (!context.RequestAborted.IsCancellationRequested)
+        // BadHttpRequestException is an IOException too, and keeps its own status (413 for a body over the limit).
+        catch (IOException e) when (e is not BadHttpRequestException && !context.RequestAborted.IsCancellationRequested)
         {
             // A multipart body that ends early or never matches its boundary: the caller's fault, said in one line.
             throw new ProtocolException(StatusCodes.Status400BadRequest, "malformed form body: " + e.Message.ReplaceLineEndings(" "));
