@@ -74,7 +74,17 @@ public sealed class TcpRelay : IAsyncDisposable
                 continue;
             }
             var server = new Socket(SocketType.Stream, ProtocolType.Tcp);
-            await server.ConnectAsync(_target);
+            try
+            {
+                await server.ConnectAsync(_target);
+            }
+            catch (SocketException)
+            {
+                // The real server is away: so is the relay, for this connection.
+                server.Dispose();
+                client.Close();
+                continue;
+            }
             var link = new Link(client, server);
             _links[link] = 0;
             _ = RelayAsync(link);
@@ -95,11 +105,16 @@ public sealed class TcpRelay : IAsyncDisposable
             int read;
             while ((read = await link.Client.ReceiveAsync(buffer, SocketFlags.None)) > 0)
             {
+                var losing = _loseNextCommitAnswer && buffer.AsSpan(0, read).IndexOf(Commit) >= 0;
+                // Muted before the commit goes out: on loopback its answer can be back before the next line runs.
+                if (losing)
+                {
+                    _loseNextCommitAnswer = false;
+                    link.Mute();
+                }
                 await link.Server.SendAsync(buffer.AsMemory(0, read), SocketFlags.None);
-                if (!_loseNextCommitAnswer || buffer.AsSpan(0, read).IndexOf(Commit) < 0)
-                    continue;
-                _loseNextCommitAnswer = false;
-                break;
+                if (losing)
+                    break;
             }
         }
         catch (Exception e) when (e is SocketException or ObjectDisposedException)
@@ -139,6 +154,7 @@ public sealed class TcpRelay : IAsyncDisposable
     private sealed class Link(Socket client, Socket server)
     {
         private int _closed;
+        private volatile bool _muted;
 
         public Socket Client => client;
         public Socket Server => server;
@@ -146,7 +162,7 @@ public sealed class TcpRelay : IAsyncDisposable
         /// <summary>Passes server bytes on while the link is up; after that they are read and dropped.</summary>
         public async Task ToClientAsync(ReadOnlyMemory<byte> bytes)
         {
-            if (Volatile.Read(ref _closed) == 1)
+            if (_muted)
                 return;
             try
             {
@@ -158,6 +174,9 @@ public sealed class TcpRelay : IAsyncDisposable
             }
         }
 
+        /// <summary>What the server says from now on is read and dropped.</summary>
+        public void Mute() => _muted = true;
+
         /// <summary>
         /// The client loses its connection at once; the server is only told that no more comes, so what it
         /// was sent (a commit) is still read and run.
@@ -166,6 +185,7 @@ public sealed class TcpRelay : IAsyncDisposable
         {
             if (Interlocked.Exchange(ref _closed, 1) == 1)
                 return;
+            Mute();
             client.Close();
             try { server.Shutdown(SocketShutdown.Send); }
             catch (Exception e) when (e is SocketException or ObjectDisposedException) { }
