@@ -11,6 +11,7 @@ public static class MiniGameScreens
         0 => ColorTap.ColorTapLayout.Build,
         4 => VoteAFriend.VoteAFriendLayout.Build,
         3 => TicTacToe.TicTacToeLayout.Build,
+        5 => SpaceRace.SpaceRaceLayout.Build,
         _ => null,
     };
 
