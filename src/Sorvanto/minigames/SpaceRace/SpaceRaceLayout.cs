@@ -19,7 +19,8 @@ namespace Sorvanto.MiniGames.SpaceRace;
 /// </summary>
 public static class SpaceRaceLayout
 {
-    public static readonly Color Accent = Theme.Sky;
+    /// <summary>A deep blue, the night sky's: the rules card, the countdown's edge and the result card.</summary>
+    public static readonly Color Accent = Color.Hex("4A56C8");
     public static readonly Color[] LaneColors = [Theme.Pink, Theme.Sky, Theme.Mint, Theme.Yellow];
     public const string PopState = "pop";
     public const string PicturePrefix = "minigames/spacerace_";
@@ -31,10 +32,14 @@ public static class SpaceRaceLayout
     // A lane: the key and name first, then the track.
     private const float CapWidth = 300;
     private const float TrackScale = 0.75f;
-    // In the track's units, from its left edge and its middle.
-    public const float StartX = 300, EndX = 1730, LineY = 22;
+    // In the track's units, from its left edge and its middle. The finish lies 1430 beyond the start:
+    // 58 taps without a booster, and after 56 a racer is 30 short of it.
+    public const float StartX = 390, EndX = 1820, LineY = 22;
     private static readonly Vector2 RacerSize = new(300, 170);
     private static readonly Vector2 BoosterSize = new(120, 120);
+
+    // A button that takes no taps keeps its lane's colour, dimmed, and nothing shows through it.
+    private static readonly SelectableColors ButtonColors = new(Color.White, new Color(240, 240, 255), new Color(205, 200, 220), new Color(140, 135, 160));
 
     private static readonly Vector2 Centre = new(0.5f);
     private static readonly Vector2 Top = new(0.5f, 0);
@@ -251,7 +256,7 @@ public static class SpaceRaceLayout
         root.Place(Centre, new Vector2(ButtonWidth, ButtonHeight), Vector2.Zero, Centre);
         var element = root.Add(new Element("Button")).Stretch();
         var picture = element.AddComponent(new Image { CornerRadius = 44, ShadowColor = Theme.Shadow, OutlineColor = new Color(255, 255, 255, 90), OutlineThickness = 4 });
-        var button = element.AddComponent(new Button { TargetGraphic = picture, PressedScale = 0.94f });
+        var button = element.AddComponent(new Button { TargetGraphic = picture, PressedScale = 0.94f, Colors = ButtonColors });
 
         var cap = element.Add(new Element("Cap"));
         cap.Place(Top, new Vector2(150), new Vector2(0, 18), Top);
