@@ -23,8 +23,6 @@ public sealed class BoostManager : Component, ITriggerHandler
 
     private double _age;
 
-    public bool IsSpeed => Element.Tag == SpeedTag;
-
     /// <summary>In the lane now, waiting for a racer.</summary>
     public bool IsOut => Element.ActiveSelf;
 
@@ -50,5 +48,5 @@ public sealed class BoostManager : Component, ITriggerHandler
         if (other.Tag == RacerManager.RacerTag) Vanish();
     }
 
-    public void Vanish() => Element.SetActive(false);
+    private void Vanish() => Element.SetActive(false);
 }

@@ -255,7 +255,8 @@ public sealed class MiniGame6Manager : MiniGameController
         for (int i = 0; i < lanes.Count; i++) lanes[i].SetButtonReacting(false);
         var loser = RaceStandings.Loser(selectedPlayerList, winnerPlayerList);
         loserPlayerindex = loser.id;
-        GameOverResult_tmp.Content = RaceResultText.Compose(App.Loc.Get(RaceResultText.Term), loser.name ?? "", numberofsips, App.Loc.CurrentLanguage);
+        // The name goes in last, so a name is shown as it was typed.
+        GameOverResult_tmp.Content = replaceSipsString(App.Loc.Get(RaceResultText.Term)).Replace("{Player1}", loser.name, StringComparison.Ordinal);
         loserFace.Sprite = round.AvatarOf(loser);
         loserFace.Element.SetActive(loserFace.Sprite != null);
         // A race that ends as it starts (a single racer) has nothing to watch first.

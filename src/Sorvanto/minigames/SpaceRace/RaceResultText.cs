@@ -4,8 +4,8 @@ using Sorvanto.Round;
 namespace Sorvanto.MiniGames.SpaceRace;
 
 /// <summary>
-/// The race's result line: the sips and their word, then the loser's name. Unlike the round's rewriting,
-/// French counts only under its full name "French (France)", and "{AtoZ}" stays as it is.
+/// The sips and their word in the race's result line. Unlike the round's rewriting, French counts only
+/// under its full name "French (France)", and "{AtoZ}" stays as it is.
 /// </summary>
 public static class RaceResultText
 {
@@ -21,8 +21,4 @@ public static class RaceResultText
             && language.Contains("French", StringComparison.Ordinal) && language != FullFrench;
         return otherFrench ? text : SipWords.Rewrite(text, sips, language);
     }
-
-    /// <summary>The whole line; the name goes in last, so a name is shown as it was typed.</summary>
-    public static string Compose(string term, string loser, int sips, string language) =>
-        SipWord(term, sips, language).Replace("{Player1}", loser, StringComparison.Ordinal);
 }

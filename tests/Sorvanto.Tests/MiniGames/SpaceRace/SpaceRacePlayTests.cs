@@ -283,6 +283,18 @@ public sealed class SpaceRacePlayTests
     }
 
     [Fact]
+    public void The_result_shows_the_losers_name_as_it_was_typed()
+    {
+        using var table = new SpaceRaceTable(["Ann", "Zed(s) {sips}"], seed: 2);
+        table.PlayToRace();
+        table.Finish(0);
+        table.AwaitResult();
+
+        Assert.Equal($"Zed(s) {{sips}} came in last! Drink {table.Game.numberofsips} sip{(table.Game.numberofsips == 1 ? "" : "s")}.",
+            table.Game.GameOverResult_tmp.Content);
+    }
+
+    [Fact]
     public void Five_players_race_the_current_player_and_three_others_and_the_fourth_cannot_lose()
     {
         using var table = new SpaceRaceTable(["Ann", "Bo", "Cleo", "Dan", "Eve"], current: 3, seed: 5);

@@ -21,7 +21,7 @@ public sealed class SpaceRaceTermsTests
         var shown = new HashSet<string>();
         for (int sips = 1; sips <= 5; sips++)
         {
-            var text = RaceResultText.Compose(term, "Ann", sips, language);
+            var text = RaceResultText.SipWord(term, sips, language).Replace("{Player1}", "Ann");
             // A marker the language's rule does not know stays in brackets.
             Assert.True(text.IndexOfAny(['(', ')', '{', '}']) < 0, $"{language}, {sips} sips: \"{text}\"");
             Assert.Contains(sips.ToString(), text);
