@@ -1,6 +1,5 @@
 using System.Numerics;
 using myclass;
-using Sorvanto.Core;
 using Sorvanto.Engine.Elements;
 using Sorvanto.Engine.Graphics;
 using Sorvanto.Engine.Motion;
