@@ -19,7 +19,8 @@ internal static class Http
         {
             return await context.Request.ReadFormAsync(context.RequestAborted);
         }
-        catch (IOException e) when (!context.RequestAborted.IsCancellationRequested)
+        // Kestrel's own refusals (a body over the limit is a 413) are IOExceptions too and keep their status.
+        catch (IOException e) when (e is not BadHttpRequestException && !context.RequestAborted.IsCancellationRequested)
         {
             // A multipart body that ends early or never matches its boundary: the caller's fault, said in one line.
             throw new ProtocolException(StatusCodes.Status400BadRequest, "malformed form body: " + e.Message.ReplaceLineEndings(" "));
