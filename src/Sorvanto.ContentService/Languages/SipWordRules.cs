@@ -21,8 +21,8 @@ public static class SipWordRules
         return pairs;
     }
 
-    /// <summary>Every language's rule, in the order they are tested: the first that matches a language name decides.</summary>
-    public static IReadOnlyList<SipWordRule> All { get; } =
+    // Tested in this order; the first rule that matches a language name decides.
+    private static readonly SipWordRule[] Rules =
     [
         One("English", SipWordRule.Test.Contains, "(s)", "", "", "s", "s"),
         One("French", SipWordRule.Test.Contains, "(s)", "", "", "s", "s"),
@@ -48,10 +48,14 @@ public static class SipWordRules
         One("Croatian", SipWordRule.Test.Is, "(a)", "a", "", "a", "a"),
     ];
 
+    /// <summary>Every language's rule, in the order they are tested.</summary>
+    public static IReadOnlyList<SipWordRule> All => Rules;
+
     /// <summary>The rule that decides for a language name, or null.</summary>
     public static SipWordRule? For(string language)
     {
-        foreach (var rule in All)
+        // The array, not the list: the game rewrites during frames, which allocate nothing.
+        foreach (var rule in Rules)
             if (rule.Matches(language)) return rule;
         return null;
     }

@@ -10,8 +10,8 @@ public static class CardRoom
     /// <summary>The display face (Comfortaa Bold), 68 shrinking to 36, in a box of 1060×110.</summary>
     public static CardBox Title { get; } = new("title", 1060, 110, 36, 1f, 1.115f, new ScriptCells(1.17f, 1.01f, 1.21f, 0.30f), 0);
 
-    /// <summary>The text face (DejaVu Sans), 64 shrinking to 34, in a box of 1040×370; names are bold, counted as twelve wide letters.</summary>
-    public static CardBox Text { get; } = new("text", 1040, 370, 34, 1.1f, 1.1640625f, new ScriptCells(1.08f, 0.88f, 1.10f, 0.32f), 13.5f);
+    /// <summary>The text face (DejaVu Sans), 64 shrinking to 34, in a box of 1040×370; a name is bold, counted as twelve of the widest bold letter.</summary>
+    public static CardBox Text { get; } = new("text", 1040, 370, 34, 1.1f, 1.1640625f, new ScriptCells(1.08f, 0.88f, 1.10f, 0.32f), 16f);
 
     public static IEnumerable<string> Problems(string title, string question)
     {
