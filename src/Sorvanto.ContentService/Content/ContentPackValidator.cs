@@ -6,7 +6,9 @@ namespace Sorvanto.ContentService.Content;
 
 /// <summary>
 /// Reads and checks a content pack folder (manifest.json, categories.jsonl, challenges/&lt;Language&gt;/&lt;categoryId&gt;.jsonl,
-/// pictures/). Every bad entry is reported with its file and line; a pack with any problem yields no content.
+/// pictures/) and lints every card. Every bad entry and refused card is reported with its file and line; a pack
+/// with any problem yields no <see cref="PackReport.Pack"/>, and one whose only problems are refused cards is
+/// still <see cref="PackReport.Usable"/> without them.
 /// </summary>
 public static class ContentPackValidator
 {
