@@ -19,7 +19,6 @@ internal static class Http
         {
             return await context.Request.ReadFormAsync(context.RequestAborted);
         }
-        // Kestrel's own refusals (a body over the limit is a 413) are IOExceptions too and keep their status.
         catch (IOException e) when (e is not BadHttpRequestException && !context.RequestAborted.IsCancellationRequested)
         {
             // A multipart body that ends early or never matches its boundary: the caller's fault, said in one line.

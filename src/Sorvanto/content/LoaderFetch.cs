@@ -188,6 +188,7 @@ public sealed partial class Loader
             GameData.WriterId = prefs.GetString(WriterIdKey);
         }
         if (kept != GameData.WriterId) WriterIdCopy.Write(GameData.WriterId!);
-        Log.Info("Writer id : " + GameData.WriterId);
+        // The id is the only key to the player's own challenges: the log names it without giving it away.
+        Log.Info("Writer id : " + WriterIdCopy.Masked(GameData.WriterId!));
     }
 }

@@ -39,6 +39,9 @@ public static class WriterIdCopy
         }
     }
 
+    /// <summary>The first four characters and the length: enough to tell two ids apart in a log.</summary>
+    public static string Masked(string id) => (id.Length <= 4 ? "" : id[..4]) + "… (" + id.Length + " characters)";
+
     /// <summary>A short run of letters and digits (the game makes nineteen digits).</summary>
     public static bool IsWellFormed(string? id)
     {

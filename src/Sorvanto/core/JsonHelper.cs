@@ -89,7 +89,8 @@ public static class JsonHelper
 
     private static string Unwrap(string stored)
     {
-        var bare = stored.Replace("{\"array\":", "", StringComparison.Ordinal);
+        // A file saved by an editor ends with a line break after the closing brace.
+        var bare = stored.Replace("{\"array\":", "", StringComparison.Ordinal).TrimEnd();
         return bare.EndsWith('}') ? bare[..^1] : bare;
     }
 

@@ -9,8 +9,10 @@ public static class MiniGameScreens
     public static Func<Element, IMiniGameRound, MiniGameController>? BuilderOf(int index) => index switch
     {
         0 => ColorTap.ColorTapLayout.Build,
-        4 => VoteAFriend.VoteAFriendLayout.Build,
+        1 => Reflex.ReflexLayout.Build,
+        2 => KillTheFly.KillTheFlyLayout.Build,
         3 => TicTacToe.TicTacToeLayout.Build,
+        4 => VoteAFriend.VoteAFriendLayout.Build,
         6 => Bomb.BombLayout.Build,
         _ => null,
     };

@@ -20,7 +20,8 @@ public static class MinigameIntroLayout
     public static Element Build(Element parent)
     {
         var root = parent.Add(new Element("MinigameIntro")).Stretch();
-        root.AddComponent(new Image { Color = Theme.Veil });
+        // Opaque: the card underneath must not read through the announcement.
+        root.AddComponent(new Image { Gradient = (Theme.NightTop, Theme.NightBottom) });
         var manager = root.AddComponent(new MinigameIntroManager());
         AddIntro(manager, Spotlight(root), SpotlightSeconds);
         AddIntro(manager, RaceIn(root), RaceInSeconds);
@@ -42,12 +43,12 @@ public static class MinigameIntroLayout
         var intro = root.Add(new Element("Spotlight")).Stretch();
         intro.AddComponent(new CanvasGroup());
         var beam = intro.Add(new Element("Beam"));
-        beam.Place(Centre, new Vector2(900, 900), new Vector2(0, 40), Centre);
+        beam.Place(new Vector2(0.5f, 0), new Vector2(760, 760), new Vector2(0, 560), Centre);
         beam.AddComponent(new Image { Color = Theme.Yellow.WithAlpha(0.16f), CornerRadius = Theme.PillRadius, RaycastTarget = false });
         beam.AddComponent(new Engine.Motion.Animator()).AddState("pulse", new Pulse(0.06f, 0.9));
-        Banner(intro, new Vector2(0, 150), Theme.Pink);
-        Picture(intro, new Vector2(0, 470), 340);
-        Name(intro, new Vector2(0, 820));
+        Banner(intro, new Vector2(0, 200), Theme.Pink);
+        Picture(intro, new Vector2(0, 540), 340);
+        Name(intro, new Vector2(0, 850));
         return intro;
     }
 
@@ -59,13 +60,13 @@ public static class MinigameIntroLayout
         for (int i = 0; i < 5; i++)
         {
             var stripe = intro.Add(new Element("Stripe" + i));
-            stripe.Place(new Vector2(0.5f, 0), new Vector2(2400, 54), new Vector2(-120 + 60 * i, 300 + 110 * i), Centre);
+            stripe.Place(new Vector2(0.5f, 0), new Vector2(2400, 46), new Vector2(-120 + 60 * i, 380 + 80 * i), Centre);
             stripe.Rotation = -8;
             stripe.AddComponent(new Image { Color = colours[i % colours.Count].WithAlpha(0.35f), CornerRadius = Theme.PillRadius, RaycastTarget = false });
         }
-        Banner(intro, new Vector2(0, 120), Theme.Sky);
-        Picture(intro, new Vector2(0, 500), 320);
-        Name(intro, new Vector2(0, 820));
+        Banner(intro, new Vector2(0, 200), Theme.Sky);
+        Picture(intro, new Vector2(0, 540), 320);
+        Name(intro, new Vector2(0, 850));
         return intro;
     }
 

@@ -223,6 +223,18 @@ public sealed class LoaderTests(LiveContentService live) : IClassFixture<LiveCon
         Assert.Equal(id, GameData.WriterId);
     }
 
+    [Fact]
+    public void The_log_names_the_writer_id_without_giving_it_away()
+    {
+        using var log = new Sorvanto.Engine.Tests.Support.LogCapture();
+        using var data = new TempFolder();
+        using var game = new GameUnderTest(DeadRoot, data.Path);
+        var id = GameData.WriterId!;
+
+        Assert.Equal(1, log.Count("Writer id : " + id[..4] + "…"));
+        Assert.Equal(0, log.Count(id));
+    }
+
     [Theory]
     [InlineData("garbage")]
     [InlineData("{\"ints\":{},\"strings\":{}}")]
@@ -303,6 +315,9 @@ public sealed class LoaderTests(LiveContentService live) : IClassFixture<LiveCon
     [Theory]
     [InlineData("French (France)", "Échauffement")]
     [InlineData("German", "Aufwärmrunde")]
+    [InlineData("Swedish", "Uppvärmning")]
+    [InlineData("Greek", "Ζέσταμα")]
+    [InlineData("Russian", "Разминка")]
     public void Content_comes_in_the_language_of_the_game(string language, string warmUpTitle)
     {
         using var game = new GameUnderTest(live.Root, language: language);

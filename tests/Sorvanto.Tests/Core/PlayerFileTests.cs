@@ -85,6 +85,8 @@ public sealed class PlayerFileTests : IDisposable
     [InlineData("{\"array\":[{\"id\":\"x\",\"name\":\"Ann\",\"score\":null,\"avatarIndex\":true,\"dashboardobj\":{\"a\":1}}]}", "Ann")]
     [InlineData("{\"array\":[{\"id\":99999999999,\"name\":17,\"score\":[1]}]}", "17")]
     [InlineData("\uFEFF{\"array\":[{\"id\":0,\"name\":\"Ann\"}]}", "Ann")]
+    [InlineData("{\"array\":[{\"id\":0,\"name\":\"Ann\"}]}\n", "Ann")]
+    [InlineData("{\"array\":[{\"id\":0,\"name\":\"Ann\"}]}\r\n\r\n", "Ann")]
     public void Damaged_rows_are_dropped_and_the_good_ones_kept_in_place(string stored, string kept)
     {
         File.WriteAllText(_data.File("Players.json"), stored);

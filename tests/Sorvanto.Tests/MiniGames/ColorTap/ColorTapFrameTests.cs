@@ -9,7 +9,13 @@ public sealed class ColorTapFrameTests
         using var table = new ColorTapTable();
         table.Play();
         table.ToWord(0);
-        // The first word change of the run lays its glyph lists out once.
+        // The text's glyph lists grow to the longest word once; the words are drawn at random, so the
+        // longest is laid out first and the measured frames are the steady state.
+        var central = table.Game.colorname_tmp;
+        var shown = central.Content;
+        central.Content = "<color=#FFFFFF>" + table.Game.questionColor.MaxBy(q => q.secondcolor_name.Length)!.secondcolor_name + "</color>";
+        _ = central.GlyphCount;
+        central.Content = shown;
         table.ToWord(2);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
