@@ -45,6 +45,8 @@ trap cleanup EXIT
 run_pg "'$pg_bin/initdb' -D '$pg_dir/data' -U $pg_user -A trust" >/dev/null
 run_pg "'$pg_bin/pg_ctl' -D '$pg_dir/data' -l '$pg_dir/log' -o \"-p $pg_port -k '$pg_dir' -c listen_addresses=127.0.0.1\" -w start" >/dev/null
 export SORVANTO_TEST_POSTGRES="Host=127.0.0.1;Port=$pg_port;Username=$pg_user;Database=postgres"
+# The reliability suite restarts this server under load.
+export SORVANTO_TEST_PGCTL="$pg_bin/pg_ctl" SORVANTO_TEST_PGDATA="$pg_dir/data"
 
 dotnet build Sorvanto.slnx -c Release -nologo -v quiet
 
@@ -52,6 +54,8 @@ status=0
 for p in tests/Sorvanto.Engine.Tests tests/Sorvanto.ContentService.Tests tests/Sorvanto.Tests; do
   dotnet test "$p" -c Release --no-build -nologo || status=1
 done
+# Detailed, so each check's one-line summary (cases, kills, writes, failures, data lost) is printed.
+dotnet test tests/Sorvanto.Reliability.Tests -c Release --no-build -nologo --logger "console;verbosity=detailed" || status=1
 mkdir -p tests/artifacts
 xvfb-run -a -s "-screen 0 1920x1080x24" dotnet test tests/Sorvanto.Window.Tests -c Release --no-build -nologo || status=1
 exit $status

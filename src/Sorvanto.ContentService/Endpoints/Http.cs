@@ -19,6 +19,7 @@ internal static class Http
         {
             return await context.Request.ReadFormAsync(context.RequestAborted);
         }
+        // BadHttpRequestException is an IOException too, and keeps its own status (413 for a body over the limit).
         catch (IOException e) when (e is not BadHttpRequestException && !context.RequestAborted.IsCancellationRequested)
         {
             // A multipart body that ends early or never matches its boundary: the caller's fault, said in one line.

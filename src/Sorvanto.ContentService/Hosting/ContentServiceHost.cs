@@ -71,16 +71,17 @@ public static class ContentServiceHost
         {
             if (DamagedStore.IsPlainlyDamaged(options))
                 setAside = DamagedStore.SetAside(options.ResolvedSqlite, new InvalidDataException("not a SQLite database"), parts.Log);
-            try { await parts.PrepareAsync(cancel); }
+            try { await parts.Readiness.StartAsync(cancel); }
             catch (Exception failure) when (DamagedStore.CanSetAside(options, failure))
             {
                 await parts.DisposeAsync();
                 setAside = DamagedStore.SetAside(options.ResolvedSqlite, failure, parts.Log);
                 parts = new ServiceParts(options, logs);
-                await parts.PrepareAsync(cancel);
+                await parts.Readiness.StartAsync(cancel);
             }
             var errors = new ErrorResponses(parts.Log);
             app.Use(errors.InvokeAsync);
+            app.Use(parts.Readiness.InvokeAsync);
             app.UseRouting();
             ContentEndpoints.Map(app, parts);
             StatementEndpoints.Map(app, parts);

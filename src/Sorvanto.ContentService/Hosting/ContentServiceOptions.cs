@@ -45,7 +45,10 @@ public sealed class ContentServiceOptions
     /// <summary>Where the embedded service's log lines go (none by default).</summary>
     public Action<ILoggingBuilder>? ConfigureLogging { get; set; }
 
-    /// <summary>The clock that ages kept answers; tests move it by hand.</summary>
+    /// <summary>The first pause before a store that could not be reached at start is tried again; it doubles up to 30 s.</summary>
+    internal TimeSpan StoreRetryPause { get; set; } = TimeSpan.FromSeconds(1);
+
+    /// <summary>The clock that ages kept answers and outages; tests move it by hand.</summary>
     internal TimeProvider Time { get; set; } = TimeProvider.System;
 
     internal string ResolvedDataFolder => DataFolder ?? Path.Combine(

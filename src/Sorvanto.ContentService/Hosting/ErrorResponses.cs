@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
 using Sorvanto.ContentService.Endpoints;
 using Sorvanto.ContentService.Protocol.Recognition;
+using Sorvanto.ContentService.Storage;
 
 namespace Sorvanto.ContentService.Hosting;
 
@@ -13,9 +14,12 @@ namespace Sorvanto.ContentService.Hosting;
 /// </summary>
 internal sealed class ErrorResponses(ILogger log)
 {
+    private const string StoreUnavailable = "the content store is unavailable, try again later";
+
     public async Task InvokeAsync(HttpContext context, RequestDelegate next)
     {
         var started = Stopwatch.GetTimestamp();
+        var storeAway = false;
         try
         {
             await next(context);
@@ -38,17 +42,23 @@ internal sealed class ErrorResponses(ILogger log)
         {
             await Refuse(context, StatusCodes.Status400BadRequest, "malformed form: " + OneLine(e.Message));
         }
+        catch (StoreUnreachableException)
+        {
+            // Said once per outage by the store's reachability log, not once per request.
+            storeAway = true;
+            await Refuse(context, StatusCodes.Status503ServiceUnavailable, StoreUnavailable);
+        }
         catch (DbException e)
         {
             log.LogError(e, "Store fault on {Method} {Path}", context.Request.Method, context.Request.Path);
-            await Refuse(context, StatusCodes.Status503ServiceUnavailable, "the content store is unavailable, try again later");
+            await Refuse(context, StatusCodes.Status503ServiceUnavailable, StoreUnavailable);
         }
         catch (OperationCanceledException) when (context.RequestAborted.IsCancellationRequested)
         {
             return;
         }
         var status = context.Response.StatusCode;
-        var level = status >= 500 ? LogLevel.Error : status >= 400 ? LogLevel.Warning : LogLevel.Debug;
+        var level = storeAway ? LogLevel.Debug : status >= 500 ? LogLevel.Error : status >= 400 ? LogLevel.Warning : LogLevel.Debug;
         if (!log.IsEnabled(level))
             return;
         log.Log(level,

@@ -14,23 +14,28 @@ internal sealed class ServiceParts : IAsyncDisposable
         Options = options;
         Log = logs.CreateLogger("Sorvanto.ContentService");
         Dialect = CreateDialect(options);
-        Store = new ContentStore(Dialect);
-        Writer = new ContentWriter(Dialect);
-        Statements = new StatementStore(Dialect);
+        Reachability = new StoreReachability(Dialect.Description, Log, options.Time);
+        var connections = new StoreConnections(Dialect, Reachability);
+        Store = new ContentStore(connections);
+        Writer = new ContentWriter(connections);
+        Statements = new StatementStore(connections);
         Answers = new ContentAnswers(Store, options.Time, TimeSpan.FromSeconds(options.AnswerCacheSeconds));
         Pictures = new PictureSet(Store);
         Recognizer = new StatementRecognizer(options.MaxStatementBytes);
+        Readiness = new StoreReadiness(Dialect.Description, PrepareAsync, options.StoreRetryPause, options.Time, Log);
     }
 
     public ContentServiceOptions Options { get; }
     public ILogger Log { get; }
     public StoreDialect Dialect { get; }
+    public StoreReachability Reachability { get; }
     public ContentStore Store { get; }
     public ContentWriter Writer { get; }
     public StatementStore Statements { get; }
     public ContentAnswers Answers { get; }
     public PictureSet Pictures { get; }
     public StatementRecognizer Recognizer { get; }
+    public StoreReadiness Readiness { get; }
 
     /// <summary>Creates or migrates the schema, seeds when the seed version changed and loads the pictures.</summary>
     public async Task PrepareAsync(CancellationToken cancel)
@@ -42,7 +47,11 @@ internal sealed class ServiceParts : IAsyncDisposable
         Answers.ContentChanged();
     }
 
-    public ValueTask DisposeAsync() => Dialect.DisposeAsync();
+    public async ValueTask DisposeAsync()
+    {
+        await Readiness.DisposeAsync();
+        await Dialect.DisposeAsync();
+    }
 
     private static StoreDialect CreateDialect(ContentServiceOptions options) =>
         string.IsNullOrWhiteSpace(options.Postgres)

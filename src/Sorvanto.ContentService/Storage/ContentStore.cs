@@ -4,7 +4,7 @@ using Sorvanto.ContentService.Records;
 namespace Sorvanto.ContentService.Storage;
 
 /// <summary>The schema, the stored seed version and the read side of the content (categories, challenges, pictures).</summary>
-internal sealed class ContentStore(StoreDialect dialect)
+internal sealed class ContentStore(StoreConnections connections)
 {
     public const string SeedVersionKey = "seed_version";
     private const string SchemaVersionKey = "schema_version";
@@ -12,32 +12,34 @@ internal sealed class ContentStore(StoreDialect dialect)
     /// <summary>Creates or migrates the schema; safe to run from several instances at once.</summary>
     public async Task EnsureSchemaAsync(CancellationToken cancel)
     {
+        var dialect = connections.Dialect;
         await dialect.PrepareAsync(cancel);
-        await using var connection = await dialect.OpenAsync(cancel);
-        await using var transaction = await connection.BeginTransactionAsync(cancel);
-        await dialect.LockForMigrationAsync(connection, transaction, cancel);
-        foreach (var statement in Schema.Create(dialect))
+        await connections.WriteAsync(async (connection, transaction) =>
         {
-            await using var command = connection.Command(statement, transaction);
-            await command.ExecuteNonQueryAsync(cancel);
-        }
-        await SetMetaAsync(connection, transaction, SchemaVersionKey, Schema.Version.ToString(), cancel);
-        await transaction.CommitAsync(cancel);
+            await dialect.LockForMigrationAsync(connection, transaction, cancel);
+            foreach (var statement in Schema.Create(dialect))
+            {
+                await using var command = connection.Command(statement, transaction);
+                await command.ExecuteNonQueryAsync(cancel);
+            }
+            await SetMetaAsync(connection, transaction, SchemaVersionKey, Schema.Version.ToString(), cancel);
+            return true;
+        }, cancel);
     }
 
-    public async Task PingAsync(CancellationToken cancel)
-    {
-        await using var connection = await dialect.OpenAsync(cancel);
-        await using var command = connection.Command("SELECT COUNT(*) FROM meta");
-        await command.ExecuteScalarAsync(cancel);
-    }
+    public Task PingAsync(CancellationToken cancel) =>
+        connections.ReadAsync(async connection =>
+        {
+            await using var command = connection.Command("SELECT COUNT(*) FROM meta");
+            return await command.ExecuteScalarAsync(cancel);
+        }, cancel);
 
-    public async Task<string?> GetMetaAsync(string name, CancellationToken cancel)
-    {
-        await using var connection = await dialect.OpenAsync(cancel);
-        await using var command = connection.Command("SELECT value FROM meta WHERE name = @name").With("@name", name);
-        return await command.ExecuteScalarAsync(cancel) as string;
-    }
+    public Task<string?> GetMetaAsync(string name, CancellationToken cancel) =>
+        connections.ReadAsync(async connection =>
+        {
+            await using var command = connection.Command("SELECT value FROM meta WHERE name = @name").With("@name", name);
+            return await command.ExecuteScalarAsync(cancel) as string;
+        }, cancel);
 
     public static async Task SetMetaAsync(DbConnection connection, DbTransaction transaction, string name, string value,
         CancellationToken cancel)
@@ -77,26 +79,12 @@ internal sealed class ContentStore(StoreDialect dialect)
         return [.. await ReadAsync(sql, app, language, r => r.GetInt32(0), cancel)];
     }
 
-    public async Task<List<(string Name, string ContentType, byte[] Bytes)>> PicturesAsync(CancellationToken cancel)
-    {
-        var pictures = new List<(string, string, byte[])>();
-        await using var connection = await dialect.OpenAsync(cancel);
-        await using var command = connection.Command("SELECT name, content_type, bytes FROM pictures");
-        await using var reader = await command.ExecuteReaderAsync(cancel);
-        while (await reader.ReadAsync(cancel))
-            pictures.Add((reader.GetString(0), reader.GetString(1), (byte[])reader.GetValue(2)));
-        return pictures;
-    }
+    public Task<List<(string Name, string ContentType, byte[] Bytes)>> PicturesAsync(CancellationToken cancel) =>
+        connections.ReadAsync(connection => connection.Command("SELECT name, content_type, bytes FROM pictures")
+            .RowsAsync(r => (r.GetString(0), r.GetString(1), (byte[])r.GetValue(2)), cancel), cancel);
 
-    private async Task<List<T>> ReadAsync<T>(string sql, string app, string language, Func<DbDataReader, T> read,
-        CancellationToken cancel)
-    {
-        var rows = new List<T>();
-        await using var connection = await dialect.OpenAsync(cancel);
-        await using var command = connection.Command(sql).With("@app", app).With("@language", language);
-        await using var reader = await command.ExecuteReaderAsync(cancel);
-        while (await reader.ReadAsync(cancel))
-            rows.Add(read(reader));
-        return rows;
-    }
+    private Task<List<T>> ReadAsync<T>(string sql, string app, string language, Func<DbDataReader, T> read,
+        CancellationToken cancel) =>
+        connections.ReadAsync(connection => connection.Command(sql).With("@app", app).With("@language", language)
+            .RowsAsync(read, cancel), cancel);
 }

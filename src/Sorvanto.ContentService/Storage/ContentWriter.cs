@@ -8,50 +8,47 @@ namespace Sorvanto.ContentService.Storage;
 /// Writes a checked content pack in one transaction: either as the whole content (the seed, keeping the
 /// vote counters of challenges that stay) or merged over what is stored (an imported pack).
 /// </summary>
-internal sealed class ContentWriter(StoreDialect dialect)
+internal sealed class ContentWriter(StoreConnections connections)
 {
     public const string App = "SorvantoAndroid";
 
     /// <summary>Replaces all content with the seed unless another instance already stored this version.</summary>
-    public async Task<bool> ReplaceWithSeedAsync(ContentPack pack, CancellationToken cancel)
-    {
-        var version = pack.Version.ToString();
-        await using var connection = await dialect.OpenAsync(cancel);
-        await using var transaction = await connection.BeginTransactionAsync(cancel);
-        await dialect.LockForMigrationAsync(connection, transaction, cancel);
-        await using (var check = connection.Command("SELECT value FROM meta WHERE name = @name", transaction)
-                         .With("@name", ContentStore.SeedVersionKey))
-            if (await check.ExecuteScalarAsync(cancel) as string == version)
-                return false;
-        foreach (var table in new[] { "categories", "pictures" })
-            await ExecuteAsync(connection, transaction, $"DELETE FROM {table}", cancel);
-        var counters = await CountersAsync(connection, transaction, cancel);
-        await ExecuteAsync(connection, transaction, "DELETE FROM Brovalin", cancel);
-        await WriteAsync(connection, transaction, pack, counters, cancel);
-        await ContentStore.SetMetaAsync(connection, transaction, ContentStore.SeedVersionKey, version, cancel);
-        await transaction.CommitAsync(cancel);
-        return true;
-    }
+    public Task<bool> ReplaceWithSeedAsync(ContentPack pack, CancellationToken cancel) =>
+        connections.WriteAsync(async (connection, transaction) =>
+        {
+            var version = pack.Version.ToString();
+            await connections.Dialect.LockForMigrationAsync(connection, transaction, cancel);
+            await using (var check = connection.Command("SELECT value FROM meta WHERE name = @name", transaction)
+                             .With("@name", ContentStore.SeedVersionKey))
+                if (await check.ExecuteScalarAsync(cancel) as string == version)
+                    return false;
+            foreach (var table in new[] { "categories", "pictures" })
+                await ExecuteAsync(connection, transaction, $"DELETE FROM {table}", cancel);
+            var counters = await CountersAsync(connection, transaction, cancel);
+            await ExecuteAsync(connection, transaction, "DELETE FROM Brovalin", cancel);
+            await WriteAsync(connection, transaction, pack, counters, cancel);
+            await ContentStore.SetMetaAsync(connection, transaction, ContentStore.SeedVersionKey, version, cancel);
+            return true;
+        }, cancel);
 
     /// <summary>Replaces the pack's categories (all their languages), its challenge files and its pictures; the rest stays.</summary>
-    public async Task MergeAsync(ContentPack pack, CancellationToken cancel)
-    {
-        await using var connection = await dialect.OpenAsync(cancel);
-        await using var transaction = await connection.BeginTransactionAsync(cancel);
-        await dialect.LockForMigrationAsync(connection, transaction, cancel);
-        var counters = await CountersAsync(connection, transaction, cancel);
-        await using (var category = connection.Command("DELETE FROM categories WHERE categoryId = @id", transaction))
-            foreach (var c in pack.Categories)
-                await category.With("@id", c.CategoryId).ExecuteNonQueryAsync(cancel);
-        await using (var file = connection.Command("DELETE FROM Brovalin WHERE language = @language AND mode = @mode", transaction))
-            foreach (var (language, mode) in pack.Challenges.Select(c => (c.Language, c.Mode)).Distinct())
-                await file.With("@language", language).With("@mode", mode).ExecuteNonQueryAsync(cancel);
-        await using (var picture = connection.Command("DELETE FROM pictures WHERE name = @name", transaction))
-            foreach (var p in pack.Pictures)
-                await picture.With("@name", p.Name).ExecuteNonQueryAsync(cancel);
-        await WriteAsync(connection, transaction, pack, counters, cancel);
-        await transaction.CommitAsync(cancel);
-    }
+    public Task MergeAsync(ContentPack pack, CancellationToken cancel) =>
+        connections.WriteAsync(async (connection, transaction) =>
+        {
+            await connections.Dialect.LockForMigrationAsync(connection, transaction, cancel);
+            var counters = await CountersAsync(connection, transaction, cancel);
+            await using (var category = connection.Command("DELETE FROM categories WHERE categoryId = @id", transaction))
+                foreach (var c in pack.Categories)
+                    await category.With("@id", c.CategoryId).ExecuteNonQueryAsync(cancel);
+            await using (var file = connection.Command("DELETE FROM Brovalin WHERE language = @language AND mode = @mode", transaction))
+                foreach (var (language, mode) in pack.Challenges.Select(c => (c.Language, c.Mode)).Distinct())
+                    await file.With("@language", language).With("@mode", mode).ExecuteNonQueryAsync(cancel);
+            await using (var picture = connection.Command("DELETE FROM pictures WHERE name = @name", transaction))
+                foreach (var p in pack.Pictures)
+                    await picture.With("@name", p.Name).ExecuteNonQueryAsync(cancel);
+            await WriteAsync(connection, transaction, pack, counters, cancel);
+            return true;
+        }, cancel);
 
     private static async Task WriteAsync(DbConnection connection, DbTransaction transaction, ContentPack pack,
         Dictionary<int, (int Good, int Bad)> counters, CancellationToken cancel)

@@ -26,4 +26,17 @@ internal static class DbCommandExtensions
         command.Parameters.Add(parameter);
         return command;
     }
+
+    /// <summary>Runs the query and reads every row; the command is disposed after.</summary>
+    public static async Task<List<T>> RowsAsync<T>(this DbCommand command, Func<DbDataReader, T> read, CancellationToken cancel)
+    {
+        await using (command)
+        {
+            var rows = new List<T>();
+            await using var reader = await command.ExecuteReaderAsync(cancel);
+            while (await reader.ReadAsync(cancel))
+                rows.Add(read(reader));
+            return rows;
+        }
+    }
 }

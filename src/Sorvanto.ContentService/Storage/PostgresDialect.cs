@@ -1,3 +1,4 @@
+using System.Data;
 using System.Data.Common;
 using Npgsql;
 
@@ -25,6 +26,12 @@ internal sealed class PostgresDialect(string connectionString) : StoreDialect
     public override string BinaryType => "BYTEA";
 
     public override DbConnection CreateConnection() => _dataSource.CreateConnection();
+
+    // A failed open leaves the connection closed, a broken one is closed by Npgsql; an SQL error leaves it open.
+    public override bool LostConnection(DbConnection connection, Exception failure) =>
+        failure is NpgsqlException && connection.State != ConnectionState.Open;
+
+    public override void ForgetPooledConnections() => _dataSource.Clear();
 
     public override ValueTask DisposeAsync() => _dataSource.DisposeAsync();
 

@@ -27,7 +27,8 @@ internal sealed class SqliteDialect(string path, TimeSpan busyTimeout) : StoreDi
     {
         if (Path.GetDirectoryName(Path.GetFullPath(path)) is { } folder)
             Directory.CreateDirectory(folder);
-        await using var connection = await OpenAsync(cancel);
+        await using var connection = CreateConnection();
+        await OpenAsync(connection, cancel);
         await using var command = connection.CreateCommand();
         command.CommandText = "PRAGMA journal_mode=WAL";
         await command.ExecuteNonQueryAsync(cancel);

@@ -21,20 +21,21 @@ internal abstract class StoreDialect : IAsyncDisposable
     public virtual Task LockForMigrationAsync(DbConnection connection, DbTransaction transaction, CancellationToken cancel) =>
         Task.CompletedTask;
 
-    public async Task<DbConnection> OpenAsync(CancellationToken cancel)
+    public async Task OpenAsync(DbConnection connection, CancellationToken cancel)
     {
-        var connection = CreateConnection();
-        try
-        {
-            await connection.OpenAsync(cancel);
-            await OnOpenedAsync(connection, cancel);
-            return connection;
-        }
-        catch
-        {
-            await connection.DisposeAsync();
-            throw;
-        }
+        await connection.OpenAsync(cancel);
+        await OnOpenedAsync(connection, cancel);
+    }
+
+    /// <summary>
+    /// True when the failure lost the connection itself (the server went away, restarted or refused it),
+    /// not when the server refused a command on a working connection.
+    /// </summary>
+    public virtual bool LostConnection(DbConnection connection, Exception failure) => false;
+
+    /// <summary>Drops the idle pooled connections, which a lost one shows to be stale too.</summary>
+    public virtual void ForgetPooledConnections()
+    {
     }
 
     protected virtual Task OnOpenedAsync(DbConnection connection, CancellationToken cancel) => Task.CompletedTask;

@@ -14,8 +14,10 @@ namespace Sorvanto.Engine.Hosting;
 
 /// <summary>
 /// Owns the frame loop. One frame: clock → screen change → web answers and input dispatch → timed calls
-/// → routines → tweens and animators → controllers' per-frame work → trigger contacts → destroyed
-/// elements removed → layout of dirty elements → draw.
+/// → routines → tweens and animators → controllers' per-frame work → layout of dirty elements → trigger
+/// contacts → destroyed elements removed → layout of what those two changed → draw.
+/// Contacts work on this frame's layout, so a move made in this frame's work meets what it touches in
+/// this frame; the second layout pass visits only what the contacts moved and the destroyed elements left.
 /// Everything runs on the one thread that calls <see cref="RunFrame"/>.
 /// </summary>
 public class GameHost
@@ -75,6 +77,7 @@ public class GameHost
         Routines.Update();
         Motion.Update();
         _updater.Run(Root);
+        UpdateLayout();
         Physics.Step();
         FlushDestroyed();
         UpdateLayout();

@@ -18,6 +18,9 @@ public sealed class GameInput
     private readonly InputFrame _frame = new();
     private readonly List<Pointer> _touches = new();
     private readonly bool[] _keyHeld = new bool[KeyFingerMap.Keys.Length];
+    // Which keys were down at the end of the last frame, by key code, and this frame's down-edges.
+    private readonly bool[] _downBefore = new bool[KeyCodeCount];
+    private readonly List<Key> _wentDown = new();
     private readonly PointerDispatcher _pointers = new();
     private readonly List<IKeyboardFocusable> _focusables = new();
     private bool _mouseDown, _hasMousePosition;
@@ -41,8 +44,22 @@ public sealed class GameInput
 
     public IKeyboardFocusable? Focused { get; private set; }
 
+    private static readonly int KeyCodeCount = (int)Enum.GetValues<Key>().Max() + 1;
+
     public bool IsKeyDown(Key key) => _frame.KeysDown.Contains(key);
+
+    /// <summary>Whether the key was pressed this frame, the system's repeat of a held key included (text editing wants it).</summary>
     public bool WasKeyPressed(Key key) => _frame.KeysPressed.Contains(key);
+
+    /// <summary>
+    /// The keys that went down this frame, in the order they were pressed: a key that was already down at
+    /// the end of the last frame is held, and its repeats are not listed. A key pressed and let go within
+    /// one frame is.
+    /// </summary>
+    public IReadOnlyList<Key> KeysWentDown => _wentDown;
+
+    /// <summary>Whether the key went down this frame (see <see cref="KeysWentDown"/>): a held key counts once.</summary>
+    public bool WentDown(Key key) => _wentDown.Contains(key);
 
     /// <summary>Gives keyboard focus to a field (null takes it away); the old one hears that it lost it.</summary>
     public void Focus(IKeyboardFocusable? target)
@@ -75,6 +92,7 @@ public sealed class GameInput
     {
         _frame.ClearEvents();
         _host.Backend.Input.Poll(_frame);
+        FindDownEdges();
         Back.Prune();
         bool active = _host.Backend.Window.IsActive;
         var mapping = _host.Mapping;
@@ -113,6 +131,23 @@ public sealed class GameInput
             (true, false) => windowActive ? PointerPhase.Ended : PointerPhase.Cancelled,
             _ => null,
         };
+
+    private void FindDownEdges()
+    {
+        _wentDown.Clear();
+        var pressed = _frame.KeysPressed;
+        for (int i = 0; i < pressed.Count; i++)
+        {
+            var key = pressed[i];
+            if (!IsKnown(key) || _downBefore[(int)key] || _wentDown.Contains(key)) continue;
+            _wentDown.Add(key);
+        }
+        Array.Clear(_downBefore);
+        foreach (var key in _frame.KeysDown)
+            if (IsKnown(key)) _downBefore[(int)key] = true;
+    }
+
+    private static bool IsKnown(Key key) => (uint)key < (uint)KeyCodeCount;
 
     private void AddKeyFingers(Vector2 canvasSize, bool active)
     {

@@ -12,11 +12,12 @@ public sealed class Animator : Component
     /// <summary>The "from" of a transition that may leave any state.</summary>
     public const string AnyState = "*";
 
-    private readonly List<(string Name, MotionState Motion)> _states = new();
-    private readonly List<AnimatorTransition> _transitions = new();
-    private readonly HashSet<string> _triggers = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, int> _integers = new(StringComparer.Ordinal);
+    // Not readonly: a clone gets lists of its own.
+    private List<(string Name, MotionState Motion)> _states = new();
+    private List<AnimatorTransition> _transitions = new();
+    private HashSet<string> _triggers = new(StringComparer.Ordinal);
+    private Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
+    private Dictionary<string, int> _integers = new(StringComparer.Ordinal);
     private int _current = -1;
 
     /// <summary>Runs on real time, unaffected by the time scale.</summary>
@@ -118,12 +119,23 @@ public sealed class Animator : Component
         return -1;
     }
 
-    /// <summary>A template's copy gets its own states and parameters, starting at the entry state.</summary>
+    /// <summary>
+    /// A template's copy gets its own states and parameters, starting at the entry state. It is the copy
+    /// that the other components of the cloned subtree were pointed at.
+    /// </summary>
     public override Component CloneFor(CloneMap map)
     {
-        var copy = new Animator { UsesRealTime = UsesRealTime, Enabled = Enabled };
+        var copy = (Animator)base.CloneFor(map);
+        copy._states = new List<(string Name, MotionState Motion)>(_states.Count);
         foreach (var (name, motion) in _states) copy._states.Add((name, motion.Clone()));
-        copy._transitions.AddRange(_transitions);
+        copy._transitions = new List<AnimatorTransition>(_transitions);
+        copy._triggers = new HashSet<string>(StringComparer.Ordinal);
+        copy._bools = new Dictionary<string, bool>(StringComparer.Ordinal);
+        copy._integers = new Dictionary<string, int>(StringComparer.Ordinal);
+        copy._current = -1;
+        copy.StateTime = 0;
+        copy.OnStateEntered = null;
+        copy.Runner = null;
         return copy;
     }
 }

@@ -7,7 +7,8 @@ namespace Sorvanto.Engine.Physics;
 
 /// <summary>
 /// Trigger contacts between tagged box colliders, found once a frame on the canvas, and point queries.
-/// Works on the positions of the last layout.
+/// The host lays out before the contact pass, so contacts see the positions of this frame's work;
+/// point queries see those of the last layout.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -42,7 +43,7 @@ public sealed class PhysicsWorld
             }
         }
         foreach (var pair in _contacts)
-            if (!_current.Contains(pair) && !pair.A.Element.IsDestroyed && !pair.B.Element.IsDestroyed) _exited.Add(pair);
+            if (!_current.Contains(pair) && !IsLeaving(pair.A) && !IsLeaving(pair.B)) _exited.Add(pair);
         (_contacts, _current) = (_current, _contacts);
         _current.Clear();
         _colliders.Clear();
@@ -53,9 +54,18 @@ public sealed class PhysicsWorld
         _exited.Clear();
     }
 
+    /// <summary>Destroyed, or going at the end of this frame with an element above it.</summary>
+    private static bool IsLeaving(BoxCollider collider)
+    {
+        for (var e = collider.Element; e != null; e = e.Parent)
+            if (e.IsDestroyed || e.DestroyScheduled) return true;
+        return false;
+    }
+
     private void Collect(Element element)
     {
-        if (!element.ActiveSelf || element.IsDestroyed) return;
+        // An element on its way out at the end of this frame makes no new contacts.
+        if (!element.ActiveSelf || element.IsDestroyed || element.DestroyScheduled) return;
         var components = element.ComponentList;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is BoxCollider { Enabled: true } collider) _colliders.Add(collider);

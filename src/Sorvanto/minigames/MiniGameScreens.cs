@@ -13,6 +13,7 @@ public static class MiniGameScreens
         2 => KillTheFly.KillTheFlyLayout.Build,
         3 => TicTacToe.TicTacToeLayout.Build,
         4 => VoteAFriend.VoteAFriendLayout.Build,
+        5 => SpaceRace.SpaceRaceLayout.Build,
         6 => Bomb.BombLayout.Build,
         _ => null,
     };

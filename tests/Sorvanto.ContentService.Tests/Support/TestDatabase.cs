@@ -55,7 +55,8 @@ public sealed class TestDatabase : IAsyncDisposable
         await command.ExecuteNonQueryAsync();
     }
 
-    private System.Data.Common.DbConnection Open() => Kind == StoreKind.Sqlite
+    /// <summary>A connection straight to the store, not yet opened and not pooled.</summary>
+    public System.Data.Common.DbConnection Open() => Kind == StoreKind.Sqlite
         ? new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={SqlitePath};Pooling=False")
         : new NpgsqlConnection(new NpgsqlConnectionStringBuilder(Postgres) { Pooling = false }.ConnectionString);
 

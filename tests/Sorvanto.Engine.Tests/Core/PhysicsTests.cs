@@ -42,6 +42,53 @@ public class PhysicsTests
         Assert.Equal(["enter Ship", "exit Ship"], rockContacts.Heard);
     }
 
+    private sealed class Mover : Component
+    {
+        public Vector2? To;
+
+        public override void Update()
+        {
+            if (To is { } to) Element.AnchoredPosition = to;
+            To = null;
+        }
+    }
+
+    [Fact]
+    public void A_move_meets_what_it_touches_in_the_frame_it_is_made()
+    {
+        var (ship, contacts) = Body("Ship", new Vector2(-300, 0));
+        Body("Rock", Vector2.Zero, trigger: false);
+        var mover = ship.AddComponent<Mover>();
+        _host.Step();
+
+        // Moved by the frame's own work, and by a test between frames.
+        mover.To = new Vector2(-50, 0);
+        _host.Step();
+        Assert.Equal(["enter Rock"], contacts.Heard);
+        ship.AnchoredPosition = new Vector2(-300, 0);
+        _host.Step();
+        Assert.Equal(["enter Rock", "exit Rock"], contacts.Heard);
+    }
+
+    [Fact]
+    public void A_collider_destroyed_in_this_frame_makes_no_new_contact_and_no_exit()
+    {
+        var (ship, contacts) = Body("Ship", new Vector2(-300, 0));
+        var (rock, _) = Body("Rock", Vector2.Zero, trigger: false);
+        var (dust, _) = Body("Dust", new Vector2(300, 0));
+        _host.Step();
+        ship.AnchoredPosition = new Vector2(250, 0);
+        _host.Step();
+        Assert.Equal(["enter Dust"], contacts.Heard);
+
+        dust.Destroy();
+        ship.AnchoredPosition = new Vector2(50, 0);
+        rock.Destroy();
+        _host.Step(2);
+
+        Assert.Equal(["enter Dust"], contacts.Heard);
+    }
+
     [Fact]
     public void Untagged_or_solid_pairs_make_no_contact()
     {

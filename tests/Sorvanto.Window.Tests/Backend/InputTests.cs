@@ -63,6 +63,21 @@ public sealed class InputTests(WindowFixture window)
         finally { owner.Kill(); }
     }
 
+    [Theory]
+    [InlineData("KP_7", Key.Keypad7)]
+    [InlineData("KP_Home", Key.Keypad7)]
+    [InlineData("KP_2", Key.Keypad2)]
+    public void Number_pad_digits_arrive_as_their_own_keys_whatever_Num_Lock_says(string keysym, Key key)
+    {
+        var frame = PointerInWindow(60, 60);
+        XDoTool("keydown", keysym);
+        bool pressed = false;
+        Assert.True(window.Run(r => PollUntil(r, frame, f => (pressed |= f.KeysPressed.Contains(key)) && f.KeysDown.Contains(key))),
+            $"{keysym}: down {frame.KeysDown.Contains(key)}, pressed {pressed}.");
+        XDoTool("keyup", keysym);
+        Assert.True(window.Run(r => PollUntil(r, frame, f => !f.KeysDown.Contains(key))), $"{keysym} stays held after it was let go.");
+    }
+
     [Fact]
     public void Escape_is_the_back_key_and_leaves_the_window_open()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Sorvanto.Core;
 using Sorvanto.Engine.Elements;
 using Sorvanto.Engine.Graphics;
+using Sorvanto.Engine.Input;
 using Sorvanto.Engine.Motion;
 using Sorvanto.Engine.Motion.States;
 using Sorvanto.Engine.UI;
@@ -44,9 +45,14 @@ public static class ColorTapLayout
         finish.Element.Place(Top, new Vector2(560, 132), new Vector2(0, 760), Top);
         finish.PressedScale = 0.94f;
 
+        // Before the controller, so a frame's taps come ahead of its clock.
+        var taps = frame.Root.AddComponent(new ActionMap())
+            .Bind(MiniGaeme1Manager.LeftTap, Key.LeftShift).Bind(MiniGaeme1Manager.LeftTap, Key.A).Bind(MiniGaeme1Manager.LeftTap, left.Button)
+            .Bind(MiniGaeme1Manager.RightTap, Key.RightShift).Bind(MiniGaeme1Manager.RightTap, Key.L).Bind(MiniGaeme1Manager.RightTap, right.Button);
+
         return frame.Root.AddComponent(new MiniGaeme1Manager
         {
-            round = round, frame = frame,
+            round = round, frame = frame, taps = taps,
             player1click = left.Button, player2click = right.Button,
             player1name = left.Name, player2name = right.Name,
             player1score_tmp = left.Score, player2score_tmp = right.Score,

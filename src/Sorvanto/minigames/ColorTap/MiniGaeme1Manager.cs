@@ -41,6 +41,9 @@ public sealed class MiniGaeme1Manager : MiniGameController
         public bool IsSame => basecolorid == secondcolor_id;
     }
 
+    /// <summary>The actions of the two sides: their keys and their big buttons.</summary>
+    public const string LeftTap = "left tap", RightTap = "right tap";
+
     private static readonly string[] CountdownTexts = ["", "1", "2", "3"];
 
     // Set by the layout.
@@ -52,6 +55,8 @@ public sealed class MiniGaeme1Manager : MiniGameController
     /// <summary>The big central text: the countdown, the word, the result.</summary>
     public Text colorname_tmp = null!;
     public Button player1click = null!, player2click = null!;
+    /// <summary>Each side's keys and button, as <see cref="LeftTap"/> and <see cref="RightTap"/>.</summary>
+    public ActionMap taps = null!;
     public Element player1_effect = null!, player2_effect = null!;
     public Element player1effect_spawnpoint = null!, player2effect_spawnpoint = null!;
     public Sprite? rightsprite, wrongsprite;
@@ -74,8 +79,6 @@ public sealed class MiniGaeme1Manager : MiniGameController
     public Random random = Random.Shared;
 
     private readonly ColorTapTally _tally = new();
-    private readonly TapKeys _leftKeys = new(Key.LeftShift, Key.A);
-    private readonly TapKeys _rightKeys = new(Key.RightShift, Key.L);
     private string[] _wordTexts = [];
     private ColorTapSounds.Loaded _sounds = null!;
     private bool _running, _tapsOpen, _hasResult;
@@ -98,8 +101,7 @@ public sealed class MiniGaeme1Manager : MiniGameController
     {
         base.Start();
         _sounds = ColorTapSounds.Of(Host!);
-        player1click.OnClick += clickOnLeft;
-        player2click.OnClick += clickOnRight;
+        taps.On(LeftTap, () => TapWhilePlaying(Left)).On(RightTap, () => TapWhilePlaying(Right));
         setuploserBtn.OnClick += SetUpLoserSips;
         InitMiniGame1();
     }
@@ -152,15 +154,10 @@ public sealed class MiniGaeme1Manager : MiniGameController
 
     public override void Update()
     {
-        // Both sides every frame, so that a key held from before never counts as a new press.
-        var input = Host!.Input;
-        bool left = _leftKeys.WentDown(input), right = _rightKeys.WentDown(input);
-        // The stop question holds the duel: no taps, and the words wait for the answer.
+        // The stop question holds the duel: the words wait for the answer.
         if (!_running || IsAskingToStop || IsFinished) return;
-        if (left) clickOnLeft();
-        if (right) clickOnRight();
         // The start frame's time passed before play was pressed.
-        if (Host.Clock.FrameCount != _startFrame) minigameCountDownTime(Host.Clock.DeltaTime);
+        if (Host!.Clock.FrameCount != _startFrame) minigameCountDownTime(Host.Clock.DeltaTime);
     }
 
     /// <summary>Moves the duel's clock on: "3", "2", "1" a second each, then each word for <see cref="questionlength"/>, then the result.</summary>
@@ -170,6 +167,14 @@ public sealed class MiniGaeme1Manager : MiniGameController
         _duelTime += seconds;
         int step = ColorTapSchedule.StepAt(_duelTime, gameduration, questionlength);
         while (_running && _step < step) EnterStep(_step + 1);
+    }
+
+    // The taps come before this frame's clock: the map's keys act ahead of this controller's update.
+    private void TapWhilePlaying(int side)
+    {
+        if (!_running || IsAskingToStop) return;
+        if (side == Left) clickOnLeft();
+        else clickOnRight();
     }
 
     public void clickOnLeft() => Tap(Left, player1click, player1score_tmp, player1_effect, player1effect_spawnpoint);

@@ -4,10 +4,10 @@ using Sorvanto.Engine.Input;
 namespace Sorvanto.MiniGames.TicTacToe;
 
 /// <summary>
-/// The digit keys for the board: the row of digits, by where each key sits, and the number pad, by
-/// the digit it types (the backend reports the pad's digits only as typed text). It holds the keyboard
-/// focus while nothing else wants it; sitting on the screen's own element, a click anywhere on the
-/// screen leaves the focus with it.
+/// The digit keys for the board: the row of digits, by where each key sits, and the number pad, by its
+/// keys (Num Lock on or off) and by the digits it types; a pad digit that comes both ways finds its cell
+/// taken the second time. It holds the keyboard focus while nothing else wants it; sitting on the
+/// screen's own element, a click anywhere on the screen leaves the focus with it.
 /// </summary>
 public sealed class BoardKeys : Component, IKeyboardFocusable
 {
@@ -23,6 +23,7 @@ public sealed class BoardKeys : Component, IKeyboardFocusable
     public void OnKeyPressed(Key key, bool shift, bool control)
     {
         if (key is >= Key.D1 and <= Key.D9) DigitPressed?.Invoke(key - Key.D0);
+        else if (key is >= Key.Keypad1 and <= Key.Keypad9) DigitPressed?.Invoke(key - Key.Keypad0);
     }
 
     public void OnTextTyped(int codepoint)

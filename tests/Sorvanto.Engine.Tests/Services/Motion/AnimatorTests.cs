@@ -153,6 +153,28 @@ public class AnimatorTests
         Assert.Equal(Vector2.Zero, copy.Element.Scale);
     }
 
+    private sealed class Steers : Component
+    {
+        public Animator Target = null!;
+    }
+
+    [Fact]
+    public void A_component_of_the_template_that_steers_its_animator_steers_the_copys_in_the_copy()
+    {
+        var template = new Element("template");
+        var look = template.Add(new Element("look"));
+        var animator = look.AddComponent<Animator>().AddState("Idle", new Still()).AddState("Pop", new PopIn(0.5));
+        template.AddComponent(new Steers { Target = animator });
+
+        var copy = template.Clone();
+        var steered = copy.GetComponent<Steers>()!.Target;
+
+        Assert.Same(copy.Require<Animator>("look"), steered);
+        steered.Play("Pop");
+        Assert.Equal("Pop", steered.CurrentState);
+        Assert.Equal("Idle", animator.CurrentState);
+    }
+
     [Fact]
     public void A_transition_to_a_missing_state_is_a_loud_fault() =>
         Assert.Throws<InvalidOperationException>(() => _animator.AddTransition(new AnimatorTransition("Idle", "Explode", Trigger: "boom")));

@@ -214,6 +214,19 @@ public sealed class TicTacToeGameTests
     }
 
     [Fact]
+    public void Number_pad_keys_mark_their_cells_without_typing_a_digit()
+    {
+        using var table = new TicTacToeTable(starts: X);
+        table.Play(4);
+
+        // With Num Lock off the pad types nothing; its keys alone mark.
+        table.Press(Key.Keypad7);
+        table.Press(Key.Keypad3);
+
+        Assert.Equal("O...X...X", table.Marks);
+    }
+
+    [Fact]
     public void A_click_anywhere_on_the_screen_keeps_the_digit_keys_working()
     {
         using var table = new TicTacToeTable(starts: X);
