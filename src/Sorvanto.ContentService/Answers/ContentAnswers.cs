@@ -5,7 +5,8 @@ using Sorvanto.ContentService.Storage;
 namespace Sorvanto.ContentService.Answers;
 
 /// <summary>
-/// The category and challenge answers, built once per language and kept as bytes. A vote drops the
+/// The category and challenge answers, built once per language and kept as bytes; a language is only ever
+/// answered with its own cards (an unknown language key is taken as English). A vote drops the
 /// challenge answers (they carry the counters); an answer older than the maximum age is rebuilt, so
 /// instances sharing one PostgreSQL database also see each other's votes and imports.
 /// </summary>
@@ -53,7 +54,7 @@ internal sealed class ContentAnswers(ContentStore store, TimeProvider time, Time
 
     private async Task<CachedAnswer> BuildAsync(Kind kind, string language, long generation, CancellationToken cancel)
     {
-        var body = await BodyAsync(kind, language, cancel) ?? await BodyAsync(kind, LanguageNames.English, cancel) ?? "[]"u8.ToArray();
+        var body = await BodyAsync(kind, language, cancel);
         var answer = CachedAnswer.Json(body, generation, time.GetTimestamp());
         // An answer built while a vote came in is served once but not kept.
         if (Volatile.Read(ref _generations[(int)kind]) == generation)
@@ -61,16 +62,15 @@ internal sealed class ContentAnswers(ContentStore store, TimeProvider time, Time
         return answer;
     }
 
-    /// <summary>The answer of one language, or null when the language has no content.</summary>
-    private async Task<byte[]?> BodyAsync(Kind kind, string language, CancellationToken cancel)
+    /// <summary>The answer of one language: its own cards and the packs it has cards in, never another language's.</summary>
+    private async Task<byte[]> BodyAsync(Kind kind, string language, CancellationToken cancel)
     {
-        if (kind == Kind.Categories)
-        {
-            var categories = await store.CategoriesAsync(ContentWriter.App, language, cancel);
-            return categories.Count == 0 ? null : AnswerJson.Categories(categories);
-        }
-        var challenges = await store.ChallengesAsync(ContentWriter.App, language, cancel);
-        return challenges.Count == 0 ? null : AnswerJson.Challenges(challenges);
+        if (kind == Kind.Challenges)
+            return AnswerJson.Challenges(await store.ChallengesAsync(ContentWriter.App, language, cancel));
+        var own = await store.CategoriesAsync(ContentWriter.App, language, cancel);
+        var english = language == LanguageNames.English ? own : await store.CategoriesAsync(ContentWriter.App, LanguageNames.English, cancel);
+        var cardPacks = await store.ChallengeModesAsync(ContentWriter.App, language, cancel);
+        return AnswerJson.Categories(LanguagePacks.Of(language, own, english, cardPacks));
     }
 
     private string Language(string key)

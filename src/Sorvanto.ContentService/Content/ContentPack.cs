@@ -22,13 +22,31 @@ public sealed record PackChallenge(int Id, string Language, int Mode, string Tit
 
 public sealed record PackPicture(string Name, string ContentType, byte[] Bytes);
 
-/// <summary>One bad entry of a pack: the file (relative to the pack folder), the 1-based line (0 for the whole file) and why.</summary>
-public sealed record PackProblem(string File, int Line, string Message)
+/// <summary>
+/// One bad entry of a pack: the file (relative to the pack folder), the 1-based line (0 for the whole file) and why.
+/// A refused card leaves the rest of the pack readable; any other problem does not.
+/// </summary>
+public sealed record PackProblem(string File, int Line, string Message, bool RefusesCard = false)
 {
     public override string ToString() => Line > 0 ? $"{File}:{Line}: {Message}" : $"{File}: {Message}";
 }
 
+/// <summary>
+/// What checking a pack found. <see cref="Pack"/> is set only when nothing is wrong; <see cref="Usable"/> also
+/// when only cards were refused, holding the pack without them.
+/// </summary>
 public sealed record PackReport(ContentPack? Pack, IReadOnlyList<PackProblem> Problems)
 {
+    public ContentPack? Usable { get; init; }
+
+    public IReadOnlyList<PackChallenge> Refused { get; init; } = [];
+
+    /// <summary>The figures of the languages that have a card folder in the pack.</summary>
+    public IReadOnlyList<LanguageFigures> Languages { get; init; } = [];
+
     public bool IsValid => Pack is not null && Problems.Count == 0;
+
+    /// <summary>The figures of any languages, those without cards included.</summary>
+    public IReadOnlyList<LanguageFigures> FiguresFor(IEnumerable<string> languages) =>
+        Usable is { } usable ? LanguageFigures.Of(usable.Categories, usable.Challenges, Refused, languages) : [];
 }

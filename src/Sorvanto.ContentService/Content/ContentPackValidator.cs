@@ -1,11 +1,14 @@
 using System.Globalization;
+using Sorvanto.ContentService.Content.Lint;
 using Sorvanto.ContentService.Languages;
 
 namespace Sorvanto.ContentService.Content;
 
 /// <summary>
 /// Reads and checks a content pack folder (manifest.json, categories.jsonl, challenges/&lt;Language&gt;/&lt;categoryId&gt;.jsonl,
-/// pictures/). Every bad entry is reported with its file and line; a pack with any problem yields no content.
+/// pictures/) and lints every card. Every bad entry and refused card is reported with its file and line; a pack
+/// with any problem yields no <see cref="PackReport.Pack"/>, and one whose only problems are refused cards is
+/// still <see cref="PackReport.Usable"/> without them.
 /// </summary>
 public static class ContentPackValidator
 {
@@ -23,9 +26,14 @@ public static class ContentPackValidator
         var pictures = ReadPictures(folder, problems);
         var pictureNames = pictures.Select(p => p.Name).ToHashSet(StringComparer.Ordinal);
         var categories = ReadCategories(folder, pictureNames, problems);
-        var challenges = ReadChallenges(folder, categories.Select(c => c.CategoryId).ToHashSet(), problems);
-        var pack = problems.Count == 0 ? new ContentPack(version, categories, challenges, pictures) : null;
-        return new PackReport(pack, problems);
+        var cards = ReadChallenges(folder, categories.Select(c => c.CategoryId).ToHashSet(), problems);
+        var usable = problems.All(p => p.RefusesCard) ? new ContentPack(version, categories, cards.Accepted, pictures) : null;
+        return new PackReport(problems.Count == 0 ? usable : null, problems)
+        {
+            Usable = usable,
+            Refused = cards.Refused,
+            Languages = usable is null ? [] : LanguageFigures.Of(categories, cards.Accepted, cards.Refused, cards.Languages),
+        };
     }
 
     /// <summary>The manifest version alone, so a start can skip reading a pack it already holds.</summary>
@@ -128,12 +136,15 @@ public static class ContentPackValidator
         return texts;
     }
 
-    private static List<PackChallenge> ReadChallenges(string folder, HashSet<int> categoryIds, List<PackProblem> problems)
+    /// <summary>The cards of every language folder: those accepted, those the linter refused, and the folders' languages.</summary>
+    private sealed record Cards(List<PackChallenge> Accepted, List<PackChallenge> Refused, List<string> Languages);
+
+    private static Cards ReadChallenges(string folder, HashSet<int> categoryIds, List<PackProblem> problems)
     {
-        var challenges = new List<PackChallenge>();
+        var cards = new Cards([], [], []);
         var root = Path.Combine(folder, ChallengesFolder);
         if (!Directory.Exists(root))
-            return challenges;
+            return cards;
         var seen = new HashSet<int>();
         foreach (var directory in Directory.EnumerateDirectories(root).Order(StringComparer.Ordinal))
         {
@@ -144,14 +155,15 @@ public static class ContentPackValidator
                 problems.Add(new PackProblem($"{ChallengesFolder}/{language}", 0, "not a language name"));
                 continue;
             }
+            cards.Languages.Add(language);
             foreach (var path in Directory.EnumerateFiles(directory).Order(StringComparer.Ordinal))
-                ReadChallengeFile(path, language, languageIndex, categoryIds, seen, challenges, problems);
+                ReadChallengeFile(path, language, languageIndex, categoryIds, seen, cards, problems);
         }
-        return challenges;
+        return cards;
     }
 
     private static void ReadChallengeFile(string path, string language, int languageIndex, HashSet<int> categoryIds,
-        HashSet<int> seen, List<PackChallenge> challenges, List<PackProblem> problems)
+        HashSet<int> seen, Cards cards, List<PackProblem> problems)
     {
         var file = $"{ChallengesFolder}/{language}/{Path.GetFileName(path)}";
         var stem = Path.GetFileNameWithoutExtension(path);
@@ -161,6 +173,7 @@ public static class ContentPackValidator
             problems.Add(new PackProblem(file, 0, "must be named <categoryId>.jsonl after a category of categories.jsonl"));
             return;
         }
+        var texts = new DuplicateTexts();
         foreach (var (text, line) in Lines(path, file, problems))
         {
             if (JsonLine.Parse(text, file, line, problems) is not { } json)
@@ -168,8 +181,11 @@ public static class ContentPackValidator
             var challenge = new PackChallenge(json.Int("id"), language, mode, json.String("title"), json.String("question"),
                 json.Int("timer"), json.Int("colortemp"));
             Check(json, challenge, languageIndex, seen);
+            var refusals = CardLint.Problems(challenge).Append(texts.Problem(challenge.Question, line)).OfType<string>().ToList();
+            foreach (var reason in refusals)
+                problems.Add(new PackProblem(file, line, reason, RefusesCard: true));
             if (json.ProblemCount == 0)
-                challenges.Add(challenge);
+                (refusals.Count == 0 ? cards.Accepted : cards.Refused).Add(challenge);
         }
     }
 
@@ -186,8 +202,6 @@ public static class ContentPackValidator
             json.Problem("timer must not be negative");
         if (challenge.Colortemp is < 0 or > 5)
             json.Problem("colortemp must be 0 to 5");
-        foreach (var problem in ChallengeTextRules.Problems(challenge.Language, challenge.Title + "\n" + challenge.Question))
-            json.Problem(problem);
     }
 
     private static IEnumerable<(string Text, int Line)> Lines(string path, string file, List<PackProblem> problems)

@@ -5,8 +5,9 @@ using Sorvanto.ContentService.Hosting;
 namespace Sorvanto.ContentService.Content;
 
 /// <summary>
-/// "import &lt;folder&gt;": checks a content pack and merges it into the configured store. A pack with any
-/// bad entry is reported entry by entry and nothing of it is imported.
+/// "import &lt;folder&gt;": checks a content pack and merges it into the configured store. It says per language
+/// how many packs and cards the pack holds, which packs the language lacks and which cards are refused; a pack
+/// with any bad entry or refused card is reported entry by entry and nothing of it is imported.
 /// </summary>
 internal static class ImportCommand
 {
@@ -23,6 +24,8 @@ internal static class ImportCommand
         }
         var folder = args[0];
         var report = ContentPackValidator.Validate(folder);
+        foreach (var figures in report.Languages)
+            await output.WriteLineAsync(figures.ToString());
         if (report.Pack is not { } pack || !report.IsValid)
         {
             foreach (var problem in report.Problems)

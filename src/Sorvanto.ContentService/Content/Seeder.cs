@@ -17,13 +17,16 @@ internal sealed class Seeder(ContentStore store, ContentWriter writer, ILogger l
         if (version is not null && await store.GetMetaAsync(ContentStore.SeedVersionKey, cancel) == version.ToString())
             return;
         var report = ContentPackValidator.Validate(folder);
-        if (report.Pack is not { } pack || !report.IsValid)
+        if (report.Usable is not { } pack)
         {
             foreach (var problem in report.Problems)
                 log.LogError("Seed {Folder}: {Problem}", folder, problem);
             log.LogError("The seed at {Folder} is not valid; serving the stored content", folder);
             return;
         }
+        // A refused card is left out rather than the whole seed: the group never sees it, and the rest still plays.
+        foreach (var problem in report.Problems)
+            log.LogError("Seed {Folder}: card refused, left out: {Problem}", folder, problem);
         if (await writer.ReplaceWithSeedAsync(pack, cancel))
             log.LogInformation("Seeded content version {Version}: {Categories} categories, {Challenges} challenges, {Pictures} pictures",
                 pack.Version, pack.Categories.Count, pack.Challenges.Count, pack.Pictures.Count);

@@ -16,6 +16,9 @@ public static class LanguageNames
         ("Portuguese", "pt-PT"), ("Romanian", "ro-RO"), ("Greek", "el-GR"), ("Croatian", "hr-HR"),
     ];
 
+    /// <summary>Every language name, in the localization's order.</summary>
+    public static IReadOnlyList<string> Names { get; } = All.Select(l => l.Name).ToArray();
+
     /// <summary>1-based position in the localization's order; 0 when the name is not a language name.</summary>
     public static int IndexOf(string name) => Array.FindIndex(All, l => l.Name == name) + 1;
 

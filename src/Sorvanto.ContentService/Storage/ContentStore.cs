@@ -72,6 +72,13 @@ internal sealed class ContentStore(StoreConnections connections)
             r.GetInt32(3), r.GetInt32(4), r.GetInt32(5), r.GetString(6), r.GetString(7)), cancel);
     }
 
+    /// <summary>The packs (modes) a language has cards in.</summary>
+    public async Task<HashSet<int>> ChallengeModesAsync(string app, string language, CancellationToken cancel)
+    {
+        const string sql = "SELECT DISTINCT mode FROM Brovalin WHERE app = @app AND language = @language";
+        return [.. await ReadAsync(sql, app, language, r => r.GetInt32(0), cancel)];
+    }
+
     public Task<List<(string Name, string ContentType, byte[] Bytes)>> PicturesAsync(CancellationToken cancel) =>
         connections.ReadAsync(connection => connection.Command("SELECT name, content_type, bytes FROM pictures")
             .RowsAsync(r => (r.GetString(0), r.GetString(1), (byte[])r.GetValue(2)), cancel), cancel);

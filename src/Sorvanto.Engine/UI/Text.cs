@@ -78,6 +78,16 @@ public sealed class Text : Component, ILayoutElement, IRaycastTarget
     public int GlyphCount => EnsureLayout()._layout.GlyphCount;
     public Vector2 ContentSize => new(EnsureLayout()._layout.ContentWidth, _layout.ContentHeight);
 
+    /// <summary>True when the content does not fit the rectangle at the size used: a line runs past an edge or a word is cut.</summary>
+    public bool Overflows
+    {
+        get
+        {
+            var layout = EnsureLayout()._layout;
+            return layout.BrokeWord || layout.ContentWidth > _laidOutBox.X + FitEpsilon || layout.ContentHeight > _laidOutBox.Y + FitEpsilon;
+        }
+    }
+
     public RichGlyph GetGlyph(int index) => EnsureLayout()._glyphs[index];
     public Vector2 GetGlyphPosition(int index) => EnsureLayout()._layout.GlyphPosition(index);
     public TextLine GetLine(int index) => EnsureLayout()._layout.Line(index);

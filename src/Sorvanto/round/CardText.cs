@@ -15,6 +15,15 @@ public static class CardText
 
     public static bool NamesPlayer(string text) => text.Contains(NamesAPlayer, StringComparison.Ordinal);
 
+    /// <summary>Everything a card text goes through, own challenges included, in the round's order: sips, letter, names.</summary>
+    public static string Compose(string text, int drawn, string language, string bottomsUpTerm, Random random,
+        string currentName, string secondName, out int sips)
+    {
+        text = PutSips(text, drawn, language, bottomsUpTerm, out sips);
+        text = Letters.ReplaceAtoZ(text, random);
+        return PutPlayers(text, currentName, secondName);
+    }
+
     /// <summary>
     /// Puts the drawn number where the text asks for one and rewrites the sip word; a text without
     /// "{sips}" keeps its words and offers 9 when it calls for bottoms up, otherwise none.

@@ -75,13 +75,10 @@ public sealed partial class Game
     }
 
     /// <summary>What every card text goes through, own challenges included: sips, letter, names.</summary>
-    private string ComposeText(string text)
-    {
-        text = CardText.PutSips(text, _random.Next(CardText.MinSips, CardText.MaxSips + 1), App.Loc.CurrentLanguage,
-            App.Loc.Get("Game/bottoms up text"), out currentChalengeSips);
-        text = Letters.ReplaceAtoZ(text, _random);
-        return CardText.PutPlayers(text, players[iUserSelected].name ?? "", players[OtherPlayerIndex()].name ?? "");
-    }
+    private string ComposeText(string text) =>
+        CardText.Compose(text, _random.Next(CardText.MinSips, CardText.MaxSips + 1), App.Loc.CurrentLanguage,
+            App.Loc.Get("Game/bottoms up text"), _random, players[iUserSelected].name ?? "", players[OtherPlayerIndex()].name ?? "",
+            out currentChalengeSips);
 
     /// <summary>A fresh draw for every text, independent of the card's second player.</summary>
     private int OtherPlayerIndex()

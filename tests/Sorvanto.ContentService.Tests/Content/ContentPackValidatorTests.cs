@@ -1,4 +1,5 @@
 using Sorvanto.ContentService.Content;
+using Sorvanto.ContentService.Content.Lint;
 using Sorvanto.ContentService.Tests.Support;
 
 namespace Sorvanto.ContentService.Tests.Content;
@@ -58,6 +59,8 @@ public class ContentPackValidatorTests : IDisposable
             "challenges/English/0.jsonl:3: colortemp must be 0 to 5" },
         { "challenges/English/0.jsonl", 3, """{"id":100003,"title":"A","question":"Bottoms up!","timer":"5","colortemp":1}""",
             "challenges/English/0.jsonl:3: \"timer\" must be a whole number" },
+        { "challenges/English/0.jsonl", 3, """{"id":100003,"title":"A","question":"{Player1} TOASTS {Player2}.  Both drink {sips} sip(s).","timer":0,"colortemp":1}""",
+            "challenges/English/0.jsonl:3: the same text as line 1 of this pack" },
         { "challenges/English/42.jsonl", 0, """{"id":142001,"title":"A","question":"Bottoms up!","timer":0,"colortemp":1}""",
             "challenges/English/42.jsonl: must be named <categoryId>.jsonl" },
         { "challenges/Klingon/0.jsonl", 0, """{"id":100009,"title":"A","question":"Bottoms up!","timer":0,"colortemp":1}""",
@@ -86,12 +89,74 @@ public class ContentPackValidatorTests : IDisposable
     {
         var pack = Fixtures.CopySeed(_folder);
         Write(Path.Combine(pack, "challenges/English/0.jsonl"), 1, "{");
-        Write(Path.Combine(pack, "challenges/English/7.jsonl"), 2, """{"id":107002,"title":"A","question":"{sip}","timer":0,"colortemp":1}""");
+        Write(Path.Combine(pack, "challenges/English/7.jsonl"), 2, """{"id":107002,"title":"A","question":"{sip}","timer":5,"colortemp":1}""");
 
         var report = ContentPackValidator.Validate(pack);
 
         Assert.Equal(["challenges/English/0.jsonl:1", "challenges/English/7.jsonl:2"],
             report.Problems.Select(p => $"{p.File}:{p.Line}"));
+    }
+
+    [Fact]
+    public void A_pack_whose_only_faults_are_refused_cards_is_usable_without_them()
+    {
+        var pack = Fixtures.CopySeed(_folder);
+        Write(Path.Combine(pack, "challenges/English/0.jsonl"), 2,
+            """{"id":100002,"title":"Alphabet","question":"{Player1} names two cit(ies) starting with {AtoZ} or drinks {sips} sip(s).","timer":0,"colortemp":1}""");
+
+        var report = ContentPackValidator.Validate(pack);
+
+        Assert.Null(report.Pack);
+        var problem = Assert.Single(report.Problems);
+        Assert.True(problem.RefusesCard);
+        Assert.Equal(100002, Assert.Single(report.Refused).Id);
+        var usable = Assert.IsType<ContentPack>(report.Usable);
+        Assert.Equal(9, usable.Challenges.Count);
+        Assert.DoesNotContain(usable.Challenges, c => c.Id == 100002);
+    }
+
+    [Fact]
+    public void A_pack_that_cannot_be_read_is_not_usable_even_with_good_cards()
+    {
+        var pack = Fixtures.CopySeed(_folder);
+        Write(Path.Combine(pack, "challenges/English/0.jsonl"), 1, "{");
+
+        var report = ContentPackValidator.Validate(pack);
+
+        Assert.Null(report.Usable);
+        Assert.Empty(report.Languages);
+    }
+
+    [Fact]
+    public void The_figures_of_each_language_name_its_packs_cards_refusals_and_the_packs_it_lacks()
+    {
+        var pack = Fixtures.CopySeed(_folder);
+        Write(Path.Combine(pack, "challenges/French (France)/0.jsonl"), 2,
+            """{"id":200002,"title":"Cul sec","question":"Le ou la plus âgé(e) : cul sec !","timer":0,"colortemp":1}""");
+
+        var report = ContentPackValidator.Validate(pack);
+
+        Assert.Equal(
+        [
+            "English: 3 packs, 6 cards, 0 refused",
+            "French (France): 1 pack, 1 card, 1 refused; absent: pack 3, 7",
+            "German: 1 pack, 2 cards, 0 refused; absent: pack 3, 7",
+        ], report.Languages.Select(l => l.ToString()));
+        Assert.Equal("Spanish: 0 packs, 0 cards, 0 refused; absent: pack 0, 3, 7",
+            report.FiguresFor(["Spanish"]).Single().ToString());
+    }
+
+    [Fact]
+    public void A_language_with_cards_in_a_pack_without_its_title_is_named()
+    {
+        var pack = Fixtures.CopySeed(_folder);
+        Write(Path.Combine(pack, "challenges/German/3.jsonl"), 0,
+            """{"id":903001,"title":"Tauziehen","question":"Jedes Team nennt reihum eine Frucht; wer zuerst passt, trinkt {sips} Schlucke.","timer":0,"colortemp":3}""");
+
+        var report = ContentPackValidator.Validate(pack);
+
+        Assert.Equal("German: 2 packs, 3 cards, 0 refused; absent: pack 7; no German title: pack 3",
+            report.Languages.Single(l => l.Language == "German").ToString());
     }
 
     [Theory]
@@ -100,9 +165,9 @@ public class ContentPackValidatorTests : IDisposable
     [InlineData("French (France)", "{Player1} boit {sips} gorgée(s).")]
     [InlineData("German", "{Player1} trinkt {sips} Schlucke.")]
     [InlineData("German", "{Player1} trinkt {sips} Schluck(e)!")]
-    [InlineData("Spanish", "{Player1} bebe {sips} tragos.")]
+    [InlineData("Spanish", "{Player1} bebe {sips} trago(s).")]
     public void Marked_sip_words_pass(string language, string text) =>
-        Assert.Empty(ChallengeTextRules.Problems(language, text));
+        Assert.Empty(CardLint.Problems(new PackChallenge(1, language, 0, "A", text, 0, 1)));
 
     private static void Write(string path, int line, string text)
     {

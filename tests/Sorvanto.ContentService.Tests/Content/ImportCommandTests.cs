@@ -43,6 +43,7 @@ public class ImportCommandTests
 
         Assert.True(exit == ImportCommand.Imported, errors.ToString());
         Assert.Contains("Imported 2 categories, 2 challenges and 2 pictures", output.ToString());
+        Assert.Contains("English: 2 packs, 2 cards, 0 refused", output.ToString());
         await using var service = await ContentServiceHost.StartAsync(ServiceUnderTest.OptionsFor(database));
         using var client = new HttpClient { BaseAddress = service.BaseUri };
         var categories = await client.PostAsync(Paths.Categories("English"), null);
@@ -55,22 +56,39 @@ public class ImportCommandTests
         Assert.Equal(System.Net.HttpStatusCode.OK, (await client.GetAsync("Brovalin/Sorvanto/icon_12.png")).StatusCode);
     }
 
-    [Fact]
-    public async Task A_bad_pack_is_reported_entry_by_entry_and_nothing_is_imported()
+    /// <summary>A line added to one English file of the pack, the figures said on the output and the entries said on the errors.</summary>
+    public static TheoryData<string, string, string, string[]> BadLines => new()
+    {
+        { "12.jsonl", """{"id":112001,"title":"Owl","question":"{Player3} wins","timer":0,"colortemp":3}""", "",
+            ["challenges/English/12.jsonl:2: duplicate id 112001", "challenges/English/12.jsonl:2: unknown placeholder \"{Player3}\""] },
+        { "7.jsonl", """{"id":107002,"title":"Slow","question":"{Player1}: three birds, or drink {sips} sip(s).","timer":0,"colortemp":1}""",
+            "English: 2 packs, 2 cards, 1 refused", ["challenges/English/7.jsonl:2: no timer: every card of pack 7 counts down"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadLines))]
+    public async Task A_bad_pack_is_reported_entry_by_entry_and_nothing_is_imported(string file, string line, string figures, string[] entries)
     {
         await using var database = await TestDatabase.CreateAsync(StoreKind.Sqlite);
-        var pack = WritePack(database.Folder);
-        File.AppendAllText(Path.Combine(pack, "challenges", "English", "12.jsonl"),
-            """{"id":112001,"title":"Owl","question":"{Player3} wins","timer":0,"colortemp":3}""" + "\n");
-        var errors = new StringWriter();
 
-        var exit = await ImportCommand.RunAsync([pack, .. StoreArgs(database)], new StringWriter(), errors);
+        var (exit, output, errors) = await ImportWithLineAsync(database, file, line);
 
         Assert.Equal(ImportCommand.BadPack, exit);
-        Assert.Contains("challenges/English/12.jsonl:2: duplicate id 112001", errors.ToString());
-        Assert.Contains("challenges/English/12.jsonl:2: unknown placeholder \"{Player3}\"", errors.ToString());
-        Assert.Contains("nothing was imported", errors.ToString());
+        Assert.Contains(figures, output);
+        Assert.All(entries, entry => Assert.Contains(entry, errors));
+        Assert.Contains("nothing was imported", errors);
         Assert.False(File.Exists(database.SqlitePath));
+    }
+
+    /// <summary>Imports the pack of <see cref="WritePack"/> with one more line in one of its English files.</summary>
+    private static async Task<(int Exit, string Output, string Errors)> ImportWithLineAsync(TestDatabase database, string file, string line)
+    {
+        var pack = WritePack(database.Folder);
+        File.AppendAllText(Path.Combine(pack, "challenges", "English", file), line + "\n");
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        var exit = await ImportCommand.RunAsync([pack, .. StoreArgs(database)], output, errors);
+        return (exit, output.ToString(), errors.ToString());
     }
 
     [Fact]

@@ -1,24 +1,28 @@
 using Sorvanto.ContentService.Content;
+using Sorvanto.ContentService.Languages;
+using Xunit.Abstractions;
 
 namespace Sorvanto.ContentService.Tests.Content;
 
 /// <summary>
-/// Checks the service's real seed (src/Sorvanto.ContentService/Seed). The seed is written on its own
-/// branch: until it is merged this test fails on purpose, saying the folder is missing.
+/// Checks the service's real seed (src/Sorvanto.ContentService/Seed), whatever languages it holds today:
+/// every card of it must pass the linter, and the figures of every language are printed.
 /// </summary>
-public class RealSeedTests
+public class RealSeedTests(ITestOutputHelper output)
 {
     private static readonly int[] RequiredCategories = [0, 3, 7, 8, 12, 15, 99];
+
+    private static readonly string Folder = Path.Combine(RepositoryRoot(), "src", "Sorvanto.ContentService", "Seed");
 
     [Fact]
     public void The_real_seed_is_a_valid_and_full_pack()
     {
-        var folder = Path.Combine(RepositoryRoot(), "src", "Sorvanto.ContentService", "Seed");
-        Assert.True(Directory.Exists(folder), $"The real seed is missing at {folder}; it arrives with the seed branch.");
+        Assert.True(Directory.Exists(Folder), $"The real seed is missing at {Folder}.");
 
-        var report = ContentPackValidator.Validate(folder);
+        var report = ContentPackValidator.Validate(Folder);
 
-        Assert.True(report.IsValid, string.Join(Environment.NewLine, report.Problems.Take(50)));
+        Assert.True(report.IsValid, string.Join(Environment.NewLine,
+            report.Problems.Select(p => p.ToString()).Prepend($"{report.Problems.Count} problem(s) in the seed:")));
         var pack = report.Pack!;
         Assert.True(pack.Categories.Count >= 14, $"{pack.Categories.Count} categories, at least 14 wanted");
         Assert.All(RequiredCategories, id => Assert.Contains(pack.Categories, c => c.CategoryId == id));
@@ -29,6 +33,21 @@ public class RealSeedTests
                 Assert.True(count >= least, $"category {category.CategoryId} has {count} {language} challenges, at least {least} wanted");
                 Assert.True(category.Text.ContainsKey(language), $"category {category.CategoryId} has no {language} text");
             }
+    }
+
+    [Fact]
+    public void The_figures_of_every_language_are_reported()
+    {
+        var report = ContentPackValidator.Validate(Folder);
+        Assert.NotNull(report.Usable);
+
+        var figures = report.FiguresFor(LanguageNames.Names);
+
+        foreach (var language in figures)
+            output.WriteLine(language.ToString());
+        foreach (var problem in report.Problems)
+            output.WriteLine(problem.ToString());
+        Assert.Equal(LanguageNames.Names, figures.Select(f => f.Language));
     }
 
     private static string RepositoryRoot()

@@ -63,6 +63,26 @@ public class SeedTests
     }
 
     [Fact]
+    public async Task A_refused_card_is_left_out_and_logged_and_the_rest_of_the_seed_is_served()
+    {
+        await using var database = await TestDatabase.CreateAsync(StoreKind.Sqlite);
+        var options = ServiceUnderTest.OptionsFor(database);
+        options.Seed = Fixtures.CopySeed(database.Folder);
+        var english = Path.Combine(options.Seed, "challenges", "English", "0.jsonl");
+        Rewrite(english, text => text.Replace("Both drink {sips} sip(s).", "Both drink {sips} sorsi(o)."));
+        var logs = new CapturedLogs();
+        options.ConfigureLogging = logs.AddTo;
+
+        await using var service = await ContentServiceHost.StartAsync(options);
+
+        var challenges = await ChallengesAsync(service);
+        Assert.Equal(5, challenges.Count);
+        Assert.DoesNotContain(100001, challenges.Keys);
+        Assert.Contains(logs.Lines, l => l.Level == LogLevel.Error &&
+            l.Text.Contains("card refused, left out: challenges/English/0.jsonl:1: \"sorsi(o)\" carries the Italian sip marker"));
+    }
+
+    [Fact]
     public async Task A_missing_seed_folder_starts_an_empty_service()
     {
         await using var service = await ServiceUnderTest.StartAsync(StoreKind.Sqlite, o => o.Seed = Path.Combine(Path.GetTempPath(), "no-such-seed"));

@@ -41,7 +41,6 @@ public class ContentEndpointTests(SharedServices services) : IClassFixture<Share
     [InlineData("Deutsch [de-DE]", "German", "Aufwärmen")]
     [InlineData("german", "German", "Aufwärmen")]
     [InlineData("Klingon [tlh]", "English", "Warm-up")]
-    [InlineData("Español [es-ES]", "English", "Warm-up")]
     public async Task Language_keys_the_game_sends_pick_the_language(string key, string language, string firstTitle)
     {
         var service = await services.For(StoreKind.Sqlite);
@@ -53,6 +52,53 @@ public class ContentEndpointTests(SharedServices services) : IClassFixture<Share
         Assert.Equal(language, categories[0].GetProperty("language").GetString());
         var expectedIndex = language switch { "English" => 1, "French (France)" => 2, _ => 9 };
         Assert.All(challenges.EnumerateArray(), c => Assert.Equal(expectedIndex, c.GetProperty("id").GetInt32() / 100000));
+    }
+
+    /// <summary>The fixture's cards: English in packs 0, 3 and 7, French and German in pack 0 only, Spanish none.</summary>
+    public static TheoryData<StoreKind, string, string, int[]> LanguagesAndTheirPacks()
+    {
+        var data = new TheoryData<StoreKind, string, string, int[]>();
+        foreach (var kind in Enum.GetValues<StoreKind>())
+        {
+            data.Add(kind, "English [en-US]", "English", [0, 3, 7]);
+            data.Add(kind, "Français [fr-FR]", "French (France)", [0]);
+            data.Add(kind, "Deutsch [de-DE]", "German", [0]);
+            data.Add(kind, "Español [es-ES]", "Spanish", []);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LanguagesAndTheirPacks))]
+    public async Task A_language_gets_its_own_cards_and_only_the_packs_it_has_cards_in(StoreKind kind, string key, string language, int[] packs)
+    {
+        var service = await services.For(kind);
+
+        var categories = await service.JsonAsync(Paths.Categories(key));
+        var challenges = await service.JsonAsync(Paths.Challenges, ("app", Fixtures.App), ("language", key));
+
+        var index = Sorvanto.ContentService.Languages.LanguageNames.IndexOf(language);
+        Assert.Equal(packs, categories.EnumerateArray().Select(c => c.GetProperty("categoryId").GetInt32()));
+        Assert.All(categories.EnumerateArray(), c => Assert.Equal(language, c.GetProperty("language").GetString()));
+        Assert.Equal(packs, challenges.EnumerateArray().Select(c => c.GetProperty("mode").GetInt32()).Distinct());
+        Assert.All(challenges.EnumerateArray(), c => Assert.Equal(index, c.GetProperty("id").GetInt32() / 100000));
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores.Both), MemberType = typeof(Stores))]
+    public async Task A_pack_with_cards_but_no_title_in_the_language_is_its_row_with_the_English_texts(StoreKind kind)
+    {
+        await using var service = await ServiceUnderTest.StartAsync(kind, o =>
+        {
+            o.Seed = Fixtures.CopySeed(o.DataFolder!);
+            File.WriteAllText(Path.Combine(o.Seed, "challenges", "German", "3.jsonl"),
+                """{"id":903001,"title":"Tauziehen","question":"Jedes Team nennt reihum eine Frucht; wer zuerst passt, trinkt {sips} Schlucke.","timer":0,"colortemp":3}""" + "\n");
+        });
+
+        var categories = await service.JsonAsync(Paths.Categories("Deutsch [de-DE]"));
+
+        Assert.Equal(["9000 German Aufwärmen", "9003 German Team fight"], categories.EnumerateArray().Select(c =>
+            $"{c.GetProperty("id").GetInt32()} {c.GetProperty("language").GetString()} {c.GetProperty("title").GetString()}"));
     }
 
     [Theory]

@@ -87,6 +87,21 @@ public class TextTests
         Assert.Equal(lines, text.LineCount);
     }
 
+    [Theory]
+    [InlineData("aaaa bbbb", 20, false)]            // 90 wide on one line of 100
+    [InlineData("aaaa bbbb cccc dddd", 10, false)]  // shrunk to 10, one line of 95
+    [InlineData("aaaa bbbb cccc dddd", 20, true)]   // two lines of 24 in a box of 24
+    [InlineData("aaaaaaaaaaaa", 10, false)]
+    [InlineData("aaaaaaaaaaaa", 20, true)]          // a word of 120 is cut
+    public void Overflows_says_when_even_the_smallest_size_does_not_fit(string content, float minSize, bool overflows)
+    {
+        var text = Make(content, new Vector2(100, 24));
+        text.AutoSize = true;
+        text.MinFontSize = minSize;
+
+        Assert.Equal(overflows, text.Overflows);
+    }
+
     [Fact]
     public void Shrink_to_fit_with_wrap_prefers_whole_words_on_more_lines()
     {

@@ -327,6 +327,31 @@ public sealed class LoaderTests(LiveContentService live) : IClassFixture<LiveCon
         Assert.True(warmUp.chalenges.Count >= 15);
     }
 
+    public static TheoryData<string> EveryLanguage => new(Sorvanto.Engine.Text.Languages.All);
+
+    [Theory]
+    [MemberData(nameof(EveryLanguage))]
+    public void A_language_is_dealt_its_own_cards_in_every_pack_or_no_pack_at_all(string language)
+    {
+        using var game = new GameUnderTest(live.Root, language: language);
+        game.RunStartUp();
+
+        Assert.Equal("Players", game.Host.Screens.Current);
+        var levels = GameData.levels!;
+        if (!RepoPaths.LanguagesWithCards.Contains(language))
+        {
+            Assert.Empty(levels);
+            return;
+        }
+        var index = Sorvanto.ContentService.Languages.LanguageNames.IndexOf(language);
+        Assert.NotEmpty(levels);
+        Assert.All(levels, c =>
+        {
+            Assert.NotEmpty(c.chalenges);
+            Assert.All(c.chalenges, ch => Assert.Equal(index, ch.id / 100000));
+        });
+    }
+
     [Theory]
     [InlineData("English [en-US]", "English")]
     [InlineData("Français [fr-FR]", "Français [fr-FR]")]
