@@ -80,8 +80,12 @@ public sealed partial class Game
         text = CardText.PutSips(text, _random.Next(CardText.MinSips, CardText.MaxSips + 1), App.Loc.CurrentLanguage,
             App.Loc.Get("Game/bottoms up text"), out currentChalengeSips);
         text = Letters.ReplaceAtoZ(text, _random);
-        return CardText.PutPlayers(text, players[iUserSelected].name ?? "", players[OtherPlayerIndex()].name ?? "");
+        int other = OtherPlayerIndex();
+        _tally.CardShown(NamedSeat(text, CardText.Player1, iUserSelected), NamedSeat(text, CardText.Player2, other));
+        return CardText.PutPlayers(text, players[iUserSelected].name ?? "", players[other].name ?? "");
     }
+
+    private static int NamedSeat(string text, string placeholder, int seat) => text.Contains(placeholder, StringComparison.Ordinal) ? seat : -1;
 
     /// <summary>A fresh draw for every text, independent of the card's second player.</summary>
     private int OtherPlayerIndex()
@@ -105,9 +109,16 @@ public sealed partial class Game
         if (loaded != null && ReferenceEquals(forCard, chalengeCurrent))
         {
             imgBackground.Sprite = loaded;
-            imgBackground.Element.SetActive(true);
+            ShowCardPicture(true);
             CoverScreen(imgBackground.Element);
         }
+    }
+
+    /// <summary>The five-second picture behind the round, and the plate that keeps the card panel readable on it.</summary>
+    private void ShowCardPicture(bool shown)
+    {
+        imgBackground.Element.SetActive(shown);
+        picturePlate.SetActive(shown);
     }
 
     private void CoverScreen(Engine.Elements.Element picture)
