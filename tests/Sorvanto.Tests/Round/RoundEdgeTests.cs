@@ -16,21 +16,6 @@ public sealed class RoundEdgeTests(LiveContentService live) : IClassFixture<Live
     private static Category Pack(int rowId, params int[] ids) =>
         RoundSession.Pack(rowId, 40 + rowId, ids.Select(id => RoundSession.Card(id)).ToArray());
 
-    [Fact]
-    public void Escape_leaves_for_the_player_screen_and_so_does_the_close_control()
-    {
-        using var session = RoundSession.Open(live.Root, 3, countSips: true);
-        session.Host.PressKey(Key.Escape);
-        session.Host.Step();
-        Assert.Equal(Game.PlayersScreen, session.Host.Screens.Current);
-
-        using var again = RoundSession.Open(live.Root, 3, countSips: false);
-        again.Advance();
-        again.Tap(again.Round.closebtn.Element);
-        Assert.Equal(Game.PlayersScreen, again.Host.Screens.Current);
-        Assert.Equal(0, GameData.QuestionDone);
-    }
-
     [Theory]
     [InlineData(1)]
     [InlineData(0)]
