@@ -87,6 +87,53 @@ public sealed class PollPanelTests
     }
 
     [Theory]
+    [InlineData(Orientation.Landscape, 1)]
+    [InlineData(Orientation.Landscape, 2)]
+    [InlineData(Orientation.Portrait, 1)]
+    [InlineData(Orientation.Portrait, 2)]
+    public void After_the_first_answer_the_other_question_stays_under_the_pointer_and_thanks_take_the_answered_place(Orientation orientation, int first)
+    {
+        using var bench = new GameOverBench(orientation);
+        Prepare(2, false, false);
+        var screen = bench.EmptyScreen();
+        PollPanel.TryShow(screen);
+        bench.Host.StepSeconds(0.6);
+        bench.Host.UpdateLayout();
+        int other = 3 - first;
+        var card = screen.Require("PollPanel/Card");
+        var cardBefore = card.CanvasRect;
+        var answered = screen.Require($"PollPanel/Card/poll{first}_obj").CanvasRect;
+        var answers = Enumerable.Range(0, PollQuestion.ChoiceCount)
+            .Select(i => screen.Require($"PollPanel/Card/poll{other}_obj/Answer{i}").CanvasRect).ToList();
+
+        bench.Host.Tap(screen.Require($"PollPanel/Card/poll{first}_obj/Answer1"));
+        bench.Host.StepSeconds(0.3);
+        bench.Host.UpdateLayout();
+
+        Assert.Equal(cardBefore, card.CanvasRect);
+        Assert.Equal(answers, Enumerable.Range(0, PollQuestion.ChoiceCount)
+            .Select(i => screen.Require($"PollPanel/Card/poll{other}_obj/Answer{i}").CanvasRect));
+        var thanks = screen.Require($"PollPanel/Card/thanks{first}_obj");
+        Assert.True(thanks.ActiveInHierarchy);
+        Assert.Equal(answered, thanks.CanvasRect);
+        Assert.False(screen.Require($"PollPanel/Card/thanks{other}_obj").ActiveSelf);
+        Assert.True(bench.Drew(App.Loc.Get("Poll/thanks")));
+    }
+
+    [Fact]
+    public void A_poll_opened_with_one_question_left_fits_its_card_to_it_without_thanks()
+    {
+        using var bench = new GameOverBench(Orientation.Landscape);
+        Prepare(2, true, false);
+        var screen = bench.EmptyScreen();
+        PollPanel.TryShow(screen);
+        bench.Host.StepSeconds(0.6);
+        Assert.Equal(PollPanelShape.Landscape.CardSizeFor(1), screen.Require("PollPanel/Card").SizeDelta);
+        Assert.False(screen.Require("PollPanel/Card/thanks1_obj").ActiveSelf);
+        Assert.Equal(PollPanelShape.Landscape.BlockPosition(0), screen.Require("PollPanel/Card/poll2_obj").AnchoredPosition);
+    }
+
+    [Theory]
     [InlineData(5, "Possibility to Count Sips")]
     [InlineData(-1, "Possibility to Count Sips")]
     [InlineData(1, "Mini-Games")]

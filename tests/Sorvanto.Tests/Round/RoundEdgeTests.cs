@@ -146,10 +146,19 @@ public sealed class RoundEdgeTests(LiveContentService live) : IClassFixture<Live
         Assert.Equal(round.isFiveSecSingle, round.chalengeCurrent.question.Contains("{Player"));
         Assert.Equal(pictureShown, round.imgBackground.Element.ActiveSelf);
         Assert.Equal(pictureShown, File.Exists(session.Game.DataFile("81.jpg")));
+        Assert.Equal(pictureShown, round.picturePlate.ActiveSelf);
         if (pictureShown)
         {
             Assert.Equal(new System.Numerics.Vector2(1920, 1080), round.imgBackground.Element.SizeDelta);
             Assert.NotNull(round.imgBackground.Sprite);
+            // Every control of the card panel, on either of its faces, lies on the plate and not on the picture.
+            session.Host.UpdateLayout();
+            var plate = round.picturePlate.CanvasRect;
+            foreach (var part in new[] { "Countdown/Ring", "Countdown/Start", "Countdown/Restart", "LikeDislike/Like", "LikeDislike/Dislike", "LikeDislike/Note" })
+            {
+                var rect = round.likedislikeobj!.Require(part).CanvasRect;
+                Assert.True(rect.X >= plate.X && rect.Right <= plate.Right && rect.Y >= plate.Y && rect.Bottom <= plate.Bottom, $"{part} at {rect} is off the plate {plate}.");
+            }
         }
     }
 
@@ -166,6 +175,7 @@ public sealed class RoundEdgeTests(LiveContentService live) : IClassFixture<Live
         round.listChalenge.Add(Pack(1, 1, 2));
         session.Advance();
         Assert.False(round.imgBackground.Element.ActiveSelf);
+        Assert.False(round.picturePlate.ActiveSelf);
         Assert.False(round.tmpTitle.Element.Require("5secondsPanel").ActiveSelf);
     }
 

@@ -78,27 +78,36 @@ public sealed class RoundScreenTests(WindowFixture window, LiveService live) : I
     }
 
     [Theory]
-    [InlineData(1280, 720, 3)]
-    [InlineData(1920, 1080, 3)]
-    [InlineData(1280, 720, 15)]
-    [InlineData(1920, 1080, 15)]
-    public void The_dashboard(int width, int height, int players)
+    [InlineData("English", 1280, 720, 3)]
+    [InlineData("English", 1920, 1080, 3)]
+    [InlineData("English", 1920, 1080, 7)]
+    [InlineData("English", 1280, 720, 8)]
+    [InlineData("English", 1280, 720, 15)]
+    [InlineData("English", 1920, 1080, 15)]
+    [InlineData("Russian", 1920, 1080, 15)]
+    public void The_dashboard(string language, int width, int height, int players)
     {
         window.Run(raylib =>
         {
-            using var game = new WindowGame(raylib, live, "English");
+            using var game = new WindowGame(raylib, live, language);
             game.Turn(window, Orientation.Landscape, width, height);
-            var round = Open(game, players, true, Pack(0, Card("Cheers!", "{Player1} raises a toast to {Player2}. You both drink {sips} sip(s).")));
+            game.SetPlayers(players);
+            // A name longer than its row has room for, even at the smallest size.
+            GameData.players![players - 1].name = "Alexandra-Konstantina Wolkenstein";
+            var round = Open(game, GameData.players, true, Pack(0, Card("Cheers!", "{Player1} raises a toast to {Player2}. You both drink {sips} sip(s).")));
             round.sipsInDashboard = 3;
             round.showDashboardPanel();
             round.dashboardManager.childEntries[1].SetSips(3, false);
             round.dashboardManager.childEntries[2].AddMoreSip();
             game.Settle();
-            var png = game.Capture($"round-dashboard-{players}-{width}x{height}");
+            var png = game.Capture($"round-dashboard-{language.ToLowerInvariant()}-{players}-{width}x{height}");
             var dashboard = round.dashboardManager;
             AssertYellowIn(png, Design(dashboard.titleTmp.Element.CanvasRect), "the dashboard's title");
             var rows = dashboard.Element.Require("Card/Rows").CanvasRect;
             AssertBrightIn(png, Design(rows with { Width = 500 }), "the players' names");
+            var last = dashboard.childEntries[^1];
+            Assert.EndsWith("…", last.nameTmp.Content);
+            Assert.True(last.nameTmp.Element.CanvasRect.Right <= last.playerToggle.Element.CanvasRect.X);
             // The card ends below the rows with room for the submit button, whatever the number of players.
             var card = dashboard.Element.Require("Card").CanvasRect;
             Assert.InRange(card.Bottom - rows.Bottom, 150, 200);
