@@ -107,6 +107,7 @@ public sealed class GameOverPollManager : Component
         // The other question stays where it is: moving it would put it under the pointer that just answered.
         thanks.AnchoredPosition = questionElement.AnchoredPosition;
         thanks.SetActive(true);
+        thanks.Require("Badge").PunchScale(0.15f, 0.35);
         CheckAfterAnswer();
     }
 

@@ -137,7 +137,7 @@ public static class GameLayout
     /// <summary>A night plate behind the card panel, shown with the five-second picture: its drawings stay behind the controls.</summary>
     private static Element BuildPicturePlate(Element side)
     {
-        var plate = side.Add(new Element("PicturePlate")).Stretch(-20, -20, -20, 160 - 20);
+        var plate = side.Add(new Element("PicturePlate")).Stretch(-14, -20, -14, 160 - 20);
         plate.AddComponent(new Image
         {
             Color = Theme.NightTop with { A = 225 }, CornerRadius = Theme.CardRadius, OutlineColor = Theme.CardEdge,

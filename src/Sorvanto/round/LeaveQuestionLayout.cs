@@ -10,7 +10,7 @@ public static class LeaveQuestionLayout
 {
     private static readonly Vector2 CardSize = new(1400, 600);
     private const float ButtonHeight = 128, ButtonGap = 36, BottomMargin = 64;
-    private const float PairWidth = 460, TrioWidth = 400;
+    private const float PairWidth = 460, TrioWidth = 410;
 
     public static LeaveQuestion Build(Element root)
     {

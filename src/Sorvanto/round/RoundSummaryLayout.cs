@@ -15,7 +15,7 @@ public static class RoundSummaryLayout
     public const float AvatarSpacing = 150;
     private static readonly Vector2 TileSize = new(520, 500);
     private const float TileTop = 290, TileStep = 580, AvatarSize = 136, LabelHeight = 110, LabelBottom = 34;
-    private const float NamesTop = 262, NamesHeight = 100;
+    private const float NamesTop = 234, NamesHeight = 110;
 
     public static RoundSummary Build(Element root, Action leave)
     {
@@ -73,7 +73,7 @@ public static class RoundSummaryLayout
     private static Text Number(Element tile, Color colour)
     {
         var number = tile.Add(new Element("Number"));
-        number.Place(new Vector2(0.5f, 0), new Vector2(TileSize.X - 60, 260), new Vector2(0, 50), new Vector2(0.5f, 0));
+        number.Place(new Vector2(0.5f, 0), new Vector2(TileSize.X - 60, 280), new Vector2(0, 70), new Vector2(0.5f, 0));
         return number.AddComponent(new Text
         {
             Font = FontFace.Display, FontSize = 190, AutoSize = true, MinFontSize = 80, Wrap = false,
@@ -84,7 +84,7 @@ public static class RoundSummaryLayout
     private static Element AvatarSlot(Element tile, int index)
     {
         var slot = tile.Add(new Element("Avatar" + (index + 1)));
-        slot.Place(new Vector2(0.5f, 0), new Vector2(AvatarSize), new Vector2(0, 100), new Vector2(0.5f));
+        slot.Place(new Vector2(0.5f, 0), new Vector2(AvatarSize), new Vector2(0, 130), new Vector2(0.5f));
         slot.AddComponent(new Image
         {
             Gradient = (Theme.Shade(Theme.Violet, 0.1f), Theme.Shade(Theme.Violet, -0.3f)), CornerRadius = Theme.PillRadius,

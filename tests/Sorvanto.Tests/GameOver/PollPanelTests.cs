@@ -94,11 +94,7 @@ public sealed class PollPanelTests
     public void After_the_first_answer_the_other_question_stays_under_the_pointer_and_thanks_take_the_answered_place(Orientation orientation, int first)
     {
         using var bench = new GameOverBench(orientation);
-        Prepare(2, false, false);
-        var screen = bench.EmptyScreen();
-        PollPanel.TryShow(screen);
-        bench.Host.StepSeconds(0.6);
-        bench.Host.UpdateLayout();
+        var screen = ShowPoll(bench, answeredFirst: false);
         int other = 3 - first;
         var card = screen.Require("PollPanel/Card");
         var cardBefore = card.CanvasRect;
@@ -124,10 +120,7 @@ public sealed class PollPanelTests
     public void A_poll_opened_with_one_question_left_fits_its_card_to_it_without_thanks()
     {
         using var bench = new GameOverBench(Orientation.Landscape);
-        Prepare(2, true, false);
-        var screen = bench.EmptyScreen();
-        PollPanel.TryShow(screen);
-        bench.Host.StepSeconds(0.6);
+        var screen = ShowPoll(bench, answeredFirst: true);
         Assert.Equal(PollPanelShape.Landscape.CardSizeFor(1), screen.Require("PollPanel/Card").SizeDelta);
         Assert.False(screen.Require("PollPanel/Card/thanks1_obj").ActiveSelf);
         Assert.Equal(PollPanelShape.Landscape.BlockPosition(0), screen.Require("PollPanel/Card/poll2_obj").AnchoredPosition);
@@ -248,6 +241,17 @@ public sealed class PollPanelTests
             var rect = screen.Require("PollPanel/Card/" + answer).CanvasRect;
             Assert.True(rect.Bottom <= card.Bottom && rect.Right <= card.Right, $"{answer} at {rect} leaves the card {card}");
         }
+    }
+
+    /// <summary>The poll, due and shown on an empty screen of the bench, laid out.</summary>
+    private static Element ShowPoll(GameOverBench bench, bool answeredFirst)
+    {
+        Prepare(2, answeredFirst, false);
+        var screen = bench.EmptyScreen();
+        PollPanel.TryShow(screen);
+        bench.Host.StepSeconds(0.6);
+        bench.Host.UpdateLayout();
+        return screen;
     }
 
     private static void Prepare(int games, bool poll1, bool poll2)
