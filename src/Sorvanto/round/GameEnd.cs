@@ -5,10 +5,8 @@ namespace Sorvanto.Round;
 // Ending a game that counts no sips: what the table played, then the way back to the packs.
 public sealed partial class Game
 {
-    private readonly RoundTally _tally = new();
-
     /// <summary>What this game has put on the table so far.</summary>
-    public RoundTally Tally => _tally;
+    private readonly RoundTally _tally = new();
 
     /// <summary>The open summary, once the game was ended from the leave question.</summary>
     public RoundSummary? summary;
