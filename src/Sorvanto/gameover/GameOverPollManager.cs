@@ -19,6 +19,9 @@ public sealed class GameOverPollManager : Component
     // Set by the panel layout.
     public Element poll1_obj = null!;
     public Element poll2_obj = null!;
+    /// <summary>What takes an answered question's place while the panel stays open.</summary>
+    public Element thanks1_obj = null!;
+    public Element thanks2_obj = null!;
     public Element card = null!;
     public CanvasGroup group = null!;
     public PollPanelShape shape = null!;
@@ -72,9 +75,9 @@ public sealed class GameOverPollManager : Component
         }
     }
 
-    public void VotePoll1(int choice) => Vote(PollQuestion.WhatUserPrefers, poll1_obj, choice);
+    public void VotePoll1(int choice) => Vote(PollQuestion.WhatUserPrefers, poll1_obj, thanks1_obj, choice);
 
-    public void VotePoll2(int choice) => Vote(PollQuestion.FavouriteMiniGames, poll2_obj, choice);
+    public void VotePoll2(int choice) => Vote(PollQuestion.FavouriteMiniGames, poll2_obj, thanks2_obj, choice);
 
     public void CheckAfterAnswer()
     {
@@ -91,7 +94,7 @@ public sealed class GameOverPollManager : Component
         group.Fade(0, 0.25).OnComplete(() => Element.SetActive(false));
     }
 
-    private void Vote(PollQuestion question, Element questionElement, int choice)
+    private void Vote(PollQuestion question, Element questionElement, Element thanks, int choice)
     {
         App.Analytics.Send(question.EventName,
         [
@@ -101,15 +104,20 @@ public sealed class GameOverPollManager : Component
         ]);
         App.Prefs.SetInt(question.PreferenceKey, 1);
         questionElement.SetActive(false);
-        Arrange();
+        // The other question stays where it is: moving it would put it under the pointer that just answered.
+        thanks.AnchoredPosition = questionElement.AnchoredPosition;
+        thanks.SetActive(true);
+        thanks.Require("Badge").PunchScale(0.15f, 0.35);
         CheckAfterAnswer();
     }
 
     private static bool Answered(PollQuestion question) => App.Prefs.HasKey(question.PreferenceKey);
 
-    /// <summary>The card fits the questions still open, side by side or stacked as the shape says.</summary>
+    /// <summary>When the panel opens: the card fits the questions still open, side by side or stacked as the shape says.</summary>
     private void Arrange()
     {
+        thanks1_obj.SetActive(false);
+        thanks2_obj.SetActive(false);
         int shown = (poll1_obj.ActiveSelf ? 1 : 0) + (poll2_obj.ActiveSelf ? 1 : 0);
         card.SizeDelta = shape.CardSizeFor(Math.Max(1, shown));
         int slot = 0;

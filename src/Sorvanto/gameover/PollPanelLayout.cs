@@ -34,6 +34,8 @@ public static class PollPanelLayout
         var poll = root.AddComponent(new GameOverPollManager { card = card, group = group, shape = shape, showDelay = showDelay });
         poll.poll1_obj = BuildQuestion(card, "poll1_obj", shape, PollQuestion.WhatUserPrefers, null, poll.VotePoll1);
         poll.poll2_obj = BuildQuestion(card, "poll2_obj", shape, PollQuestion.FavouriteMiniGames, FavouriteMiniGamePictures, poll.VotePoll2);
+        poll.thanks1_obj = BuildThanks(card, "thanks1_obj", shape);
+        poll.thanks2_obj = BuildThanks(card, "thanks2_obj", shape);
         close.OnClick += poll.CloseForNow;
         return poll;
     }
@@ -57,6 +59,24 @@ public static class PollPanelLayout
             answer.Element.Place(new Vector2(0.5f, 0), new Vector2(shape.BlockSize.X - 60, AnswerHeight), new Vector2(0, top), new Vector2(0.5f, 0));
             if (pictures != null) AddPicture(answer, "minigames/minigame_" + pictures[choice] + ".png");
         }
+        return block;
+    }
+
+    /// <summary>An answered question's place: a thumb in a mint circle and the thanks, the size of a question block.</summary>
+    private static Element BuildThanks(Element card, string name, PollPanelShape shape)
+    {
+        var block = card.Add(new Element(name));
+        block.Place(Vector2.Zero, shape.BlockSize, Vector2.Zero, Vector2.Zero);
+        var badge = block.Add(new Element("Badge"));
+        badge.Place(new Vector2(0.5f, 0.38f), new Vector2(170), pivot: new Vector2(0.5f));
+        badge.AddComponent(new Image { Color = Theme.Mint, CornerRadius = Theme.PillRadius, ShadowColor = Theme.Shadow, RaycastTarget = false });
+        badge.Add(new Element("Icon")).Stretch(40, 40, 40, 40)
+            .AddComponent(new Image { Sprite = GamePictures.Get("ui/like.png"), PreserveAspect = true, RaycastTarget = false });
+        var text = Widgets.Label(block, App.Loc.Get("Poll/thanks"), Theme.HeadingSize - 8, Theme.Ink, name: "Text");
+        text.Font = FontFace.Display;
+        text.AutoSize = true;
+        text.Element.Place(new Vector2(0.5f, 0), new Vector2(shape.BlockSize.X - 40, 130), new Vector2(0, shape.BlockSize.Y * 0.62f), new Vector2(0.5f, 0));
+        block.SetActive(false);
         return block;
     }
 

@@ -15,6 +15,9 @@ namespace Sorvanto.GameOver;
 public static class TipsLayout
 {
     public const float CardHeight = 880, WidestCard = 1400, ScreenMargin = 50;
+    // The arrows sit in from the card's sides; the page keeps a clear gap to each of them.
+    private const float ArrowInset = 40, ArrowGap = 40;
+    private static float PageInset => ArrowInset + Theme.IconButtonSize.X + ArrowGap;
     private const float VoteSeconds = 0.4f;
 
     public static TipsManager Build(Element screen)
@@ -44,13 +47,13 @@ public static class TipsLayout
         var page = Widgets.Label(card, "", 46, Theme.Ink, name: "Page");
         page.AutoSize = true;
         page.MinFontSize = Theme.MinTextSize;
-        AtTop(page.Element, 215, new Vector2(width - 320, 300));
+        AtTop(page.Element, 215, new Vector2(width - 2 * PageInset, 300));
 
         var back = GamePictures.Get("ui/back.png")!;
         var previous = Widgets.IconButton(card, back, color: Theme.Violet, name: "Previous");
-        previous.Element.Place(new Vector2(0, 0), Theme.IconButtonSize, new Vector2(40, 305), Vector2.Zero);
+        previous.Element.Place(new Vector2(0, 0), Theme.IconButtonSize, new Vector2(ArrowInset, 305), Vector2.Zero);
         var next = Widgets.IconButton(card, back, color: Theme.Violet, name: "Next");
-        next.Element.Place(new Vector2(1, 0), Theme.IconButtonSize, new Vector2(-40, 305), new Vector2(1, 0));
+        next.Element.Place(new Vector2(1, 0), Theme.IconButtonSize, new Vector2(-ArrowInset, 305), new Vector2(1, 0));
         next.Element.Require("Icon").Rotation = 180;
 
         var dots = BuildDots(card);

@@ -70,6 +70,9 @@ public sealed partial class Game : Component
     public Button goratebtn = null!;
     public Button tipsBtn = null!;
     public Button closebtn = null!;
+    public LeaveQuestion leaveQuestion = null!;
+    /// <summary>Behind the card panel while the five-second picture is up, so that its controls stay readable on it.</summary>
+    public Element picturePlate = null!;
     public Button openSelectMiniGameCanvasBtn = null!;
     public Element fadeCanvas = null!;
     public Animator fadeAnim = null!;
@@ -99,7 +102,7 @@ public sealed partial class Game : Component
         FadeScreenIn();
         SendProgress();
         if (!MakeSingleton()) return;
-        Host!.Input.Back.Push(Element, () => ChangeScene(PlayersScreen));
+        Host!.Input.Back.Push(Element, AskToLeave);
 
         // ...and when it starts.
         _dislikes = new DislikeList(App.Prefs);
@@ -232,13 +235,27 @@ public sealed partial class Game : Component
         GameData.QuestionDone = 0;
         isGameOver = true;
         Raise("GameFinished");
+        FadeOutTo(GameOverScreen);
+    }
+
+    private void FadeOutTo(string screen)
+    {
         fadeCanvas.SetActive(true);
+        fadeCanvas.SetAsLastSibling();
         fadeAnim.Play("FadeIn");
-        Host!.Timers.After(FadeSeconds, () => ChangeScene(GameOverScreen), Element);
+        Host!.Timers.After(FadeSeconds, () => ChangeScene(screen), Element);
     }
 
     // ---- the screen's controls ----
 
+    /// <summary>The close control and Escape: the leave question, not the way out itself.</summary>
+    public void AskToLeave()
+    {
+        if (isGameOver || leaveQuestion.IsOpen) return;
+        leaveQuestion.Open(GameData.IsCountSips);
+    }
+
+    /// <summary>The leave question's leave: the player screen, the game's sips dropped.</summary>
     public void BackToMainMenu()
     {
         GameData.QuestionDone = 0;

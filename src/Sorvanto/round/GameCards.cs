@@ -75,10 +75,16 @@ public sealed partial class Game
     }
 
     /// <summary>What every card text goes through, own challenges included: sips, letter, names.</summary>
-    private string ComposeText(string text) =>
-        CardText.Compose(text, _random.Next(CardText.MinSips, CardText.MaxSips + 1), App.Loc.CurrentLanguage,
-            App.Loc.Get("Game/bottoms up text"), _random, players[iUserSelected].name ?? "", players[OtherPlayerIndex()].name ?? "",
+    private string ComposeText(string text)
+    {
+        int other = OtherPlayerIndex();
+        _tally.CardShown(NamedSeat(text, CardText.Player1, iUserSelected), NamedSeat(text, CardText.Player2, other));
+        return CardText.Compose(text, _random.Next(CardText.MinSips, CardText.MaxSips + 1), App.Loc.CurrentLanguage,
+            App.Loc.Get("Game/bottoms up text"), _random, players[iUserSelected].name ?? "", players[other].name ?? "",
             out currentChalengeSips);
+    }
+
+    private static int NamedSeat(string text, string placeholder, int seat) => text.Contains(placeholder, StringComparison.Ordinal) ? seat : -1;
 
     /// <summary>A fresh draw for every text, independent of the card's second player.</summary>
     private int OtherPlayerIndex()
@@ -102,9 +108,16 @@ public sealed partial class Game
         if (loaded != null && ReferenceEquals(forCard, chalengeCurrent))
         {
             imgBackground.Sprite = loaded;
-            imgBackground.Element.SetActive(true);
+            ShowCardPicture(true);
             CoverScreen(imgBackground.Element);
         }
+    }
+
+    /// <summary>The five-second picture behind the round, and the plate that keeps the card panel readable on it.</summary>
+    private void ShowCardPicture(bool shown)
+    {
+        imgBackground.Element.SetActive(shown);
+        picturePlate.SetActive(shown);
     }
 
     private void CoverScreen(Engine.Elements.Element picture)

@@ -129,7 +129,7 @@ public sealed partial class Game
         modetmp.Content = category.title ?? "";
         tmpTitle.Content = RichTitle(card.title);
         ColourCard(category, card);
-        imgBackground.Element.SetActive(false);
+        ShowCardPicture(false);
         tmpChalenge.Content = getfinalstring(card.question ?? "");
     }
 
@@ -158,10 +158,11 @@ public sealed partial class Game
         tmpTitle.Content = "";
         tmpChalenge.Content = strChalengeRateUs.Replace(CardText.Player1, CardText.Bold(GameData.CurrentPlayer?.name ?? ""), StringComparison.Ordinal);
         ColourCard(next_category, chalengeCurrent);
-        imgBackground.Element.SetActive(false);
+        ShowCardPicture(false);
         FiveSecondsPanel.SetActive(false);
         App.Prefs.DeleteKey(RateDueKey);
         objRateUs.SetActive(true);
+        _tally.CardTakenBack();
         // The prompt replaced the drawn card, so the next dashboard asks about nothing.
         currentChalengeSips = 0;
     }

@@ -11,7 +11,7 @@ namespace Sorvanto.Round;
 /// <summary>
 /// Builds the landscape round screen: the category picture behind, the big card on the left, the card
 /// panel and the next control on the right, the top bar (leave, progress, mini-games, tips or rate),
-/// and over it all the dashboard, the notice and the fade cover.
+/// and over it all the dashboard, the notice, the leave question and the fade cover.
 /// </summary>
 public static class GameLayout
 {
@@ -37,6 +37,7 @@ public static class GameLayout
         var card = BuildCard(root, out var modelogo, out var modetmp, out var tmpTitle);
         var side = root.Add(new Element("Side"));
         side.Place(SideAnchor, SideSize, pivot: Centre);
+        var plate = BuildPicturePlate(side);
         var panelSlot = side.Add(new Element("PanelSlot")).Stretch(0, 0, 0, 160);
         var rate = BuildRatePanel(side, out var rateNow);
         var next = Widgets.PrimaryButton(side, App.Loc.Get("Round/next"), name: "Next");
@@ -48,7 +49,7 @@ public static class GameLayout
             imgBackground = imgBackground, imgBlankBG = card, modelogo = modelogo, modetmp = modetmp, tmpTitle = tmpTitle,
             tmpChalenge = card.Element.Require<Text>("text"),
             cardPanelParent = panelSlot, objRateUs = rate, clicknextbutton = next,
-            closebtn = close, progressBar = progressBar, imgProgression_old = oldBar, imgProgression = bar,
+            closebtn = close, picturePlate = plate, progressBar = progressBar, imgProgression_old = oldBar, imgProgression = bar,
             progressAnim = progressBar.GetComponent<Engine.Motion.Animator>()!,
             openSelectMiniGameCanvasBtn = miniGames, goratebtn = rateBtn, tipsBtn = tips,
             LikeDislikeTimeCounter_Canvas = CardPanelLayout.Build(),
@@ -60,11 +61,14 @@ public static class GameLayout
         game.miniGameLayer = root.Add(new Element("MiniGames")).Stretch();
         game.minigameintroTransform = MinigameIntroLayout.Build(root);
         game.notice = BuildNotice(root);
+        game.leaveQuestion = LeaveQuestionLayout.Build(root);
         BuildFade(root, game);
 
         next.OnClick += game.clicknextManager;
         rateNow.OnClick += game.RateFromPrompt;
-        close.OnClick += game.BackToMainMenu;
+        close.OnClick += game.AskToLeave;
+        game.leaveQuestion.leave.OnClick += game.BackToMainMenu;
+        game.leaveQuestion.end.OnClick += game.EndGame;
         rateBtn.OnClick += game.GoRate;
         tips.OnClick += game.OpenTips;
         miniGames.OnClick += game.OpenSelectMiniGameCanvas;
@@ -128,6 +132,19 @@ public static class GameLayout
             Color = Theme.Yellow,
         });
         panel.SetActive(false);
+    }
+
+    /// <summary>A night plate behind the card panel, shown with the five-second picture: its drawings stay behind the controls.</summary>
+    private static Element BuildPicturePlate(Element side)
+    {
+        var plate = side.Add(new Element("PicturePlate")).Stretch(-14, -20, -14, 160 - 20);
+        plate.AddComponent(new Image
+        {
+            Color = Theme.NightTop with { A = 225 }, CornerRadius = Theme.CardRadius, OutlineColor = Theme.CardEdge,
+            OutlineThickness = 3, ShadowColor = Theme.Shadow, RaycastTarget = false,
+        });
+        plate.SetActive(false);
+        return plate;
     }
 
     /// <summary>The rate prompt's panel, in place of the card panel.</summary>

@@ -103,6 +103,21 @@ public sealed partial class Game : IMiniGameRound, IMiniGameListOwner
 
     void IMiniGameRound.ClearShowMinigameAfter() => showMinigameAfter = false;
 
+    // A hand-back is a mini-game played to its end; a skip or a stop never reaches these two.
+    void IMiniGameRound.showDashboardPanel()
+    {
+        _tally.MiniGamePlayed();
+        showDashboardPanel();
+    }
+
+    void IMiniGameRound.clickNextChalenge()
+    {
+        // Without sip counting the next card follows at once: the card the game was started on was never played.
+        _tally.MiniGamePlayed();
+        _tally.CardTakenBack();
+        clickNextChalenge();
+    }
+
     /// <summary>A card panel for the card on screen, unless one is open for it already.</summary>
     public void ShowCardPanel()
     {

@@ -77,7 +77,7 @@ public sealed partial class Game
         modetmp.Content = App.Loc.Get(OwnHeadingTerm);
         modelogo.Sprite = ownChalIcon;
         modelogo.Element.SetActive(ownChalIcon != null);
-        imgBackground.Element.SetActive(false);
+        ShowCardPicture(false);
         FiveSecondsPanel.SetActive(false);
         objRateUs.SetActive(false);
         tmpTitle.Content = "";

@@ -46,7 +46,11 @@ public sealed partial class Game
             DestroyLikeDislike();
         }
         // The card just dealt gives way to an own one; its card panel stays for it.
-        else if (SlotAt(GameData.QuestionDone - 1) == DeckPattern.Own && listOwnChalenges.Count > 0) DealOwnChalenge();
+        else if (SlotAt(GameData.QuestionDone - 1) == DeckPattern.Own && listOwnChalenges.Count > 0)
+        {
+            _tally.CardTakenBack();
+            DealOwnChalenge();
+        }
         dashboardManager.HideDashboard();
         OpenWaitingMiniGame();
     }

@@ -42,7 +42,8 @@ public sealed class DashboardChildEntry : Component
         lockedsip = locked;
         Bind();
         thisPlayer = p;
-        nameTmp.Content = "<b>" + (p.name ?? "").Replace('<', '‹') + "</b>";
+        // The name is shown as typed; one too long for its box even at the smallest size ends with "…".
+        nameTmp.Content = NameFit.Cut(p.name ?? "", nameTmp.Font, nameTmp.MinFontSize, nameTmp.Element.SizeDelta.X, Host!.Backend.TextMeasurer);
         avatarImg.Sprite = p.avatarIndex >= 0 && p.avatarIndex < game.avatarSprite.Count ? game.avatarSprite[p.avatarIndex] : null;
         scoreTmp.Content = "0";
         plusBtn.OnClick += AddMoreSip;

@@ -21,6 +21,8 @@ public sealed class DashboardPanelManager : Component
     public Element parent = null!;
     /// <summary>The row template, kept outside the screen's tree.</summary>
     public Element entry = null!;
+    /// <summary>Where each row goes under <see cref="parent"/>.</summary>
+    public DashboardGrid grid;
     public List<DashboardChildEntry> childEntries = new();
     public int thisRoundSip;
     public bool dashboardIsShow;
@@ -45,6 +47,7 @@ public sealed class DashboardPanelManager : Component
         {
             var row = entry.Clone(parent);
             row.Scale = System.Numerics.Vector2.One;
+            row.AnchoredPosition = grid.PositionOf(childEntries.Count);
             row.Name = p.name ?? "";
             var child = row.GetComponent<DashboardChildEntry>()!;
             child.SetupEntry(p, game, emptysip, fullsip, lockedsip);

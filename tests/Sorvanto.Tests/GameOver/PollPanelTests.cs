@@ -87,6 +87,46 @@ public sealed class PollPanelTests
     }
 
     [Theory]
+    [InlineData(Orientation.Landscape, 1)]
+    [InlineData(Orientation.Landscape, 2)]
+    [InlineData(Orientation.Portrait, 1)]
+    [InlineData(Orientation.Portrait, 2)]
+    public void After_the_first_answer_the_other_question_stays_under_the_pointer_and_thanks_take_the_answered_place(Orientation orientation, int first)
+    {
+        using var bench = new GameOverBench(orientation);
+        var screen = ShowPoll(bench, answeredFirst: false);
+        int other = 3 - first;
+        var card = screen.Require("PollPanel/Card");
+        var cardBefore = card.CanvasRect;
+        var answered = screen.Require($"PollPanel/Card/poll{first}_obj").CanvasRect;
+        var answers = Enumerable.Range(0, PollQuestion.ChoiceCount)
+            .Select(i => screen.Require($"PollPanel/Card/poll{other}_obj/Answer{i}").CanvasRect).ToList();
+
+        bench.Host.Tap(screen.Require($"PollPanel/Card/poll{first}_obj/Answer1"));
+        bench.Host.StepSeconds(0.3);
+        bench.Host.UpdateLayout();
+
+        Assert.Equal(cardBefore, card.CanvasRect);
+        Assert.Equal(answers, Enumerable.Range(0, PollQuestion.ChoiceCount)
+            .Select(i => screen.Require($"PollPanel/Card/poll{other}_obj/Answer{i}").CanvasRect));
+        var thanks = screen.Require($"PollPanel/Card/thanks{first}_obj");
+        Assert.True(thanks.ActiveInHierarchy);
+        Assert.Equal(answered, thanks.CanvasRect);
+        Assert.False(screen.Require($"PollPanel/Card/thanks{other}_obj").ActiveSelf);
+        Assert.True(bench.Drew(App.Loc.Get("Poll/thanks")));
+    }
+
+    [Fact]
+    public void A_poll_opened_with_one_question_left_fits_its_card_to_it_without_thanks()
+    {
+        using var bench = new GameOverBench(Orientation.Landscape);
+        var screen = ShowPoll(bench, answeredFirst: true);
+        Assert.Equal(PollPanelShape.Landscape.CardSizeFor(1), screen.Require("PollPanel/Card").SizeDelta);
+        Assert.False(screen.Require("PollPanel/Card/thanks1_obj").ActiveSelf);
+        Assert.Equal(PollPanelShape.Landscape.BlockPosition(0), screen.Require("PollPanel/Card/poll2_obj").AnchoredPosition);
+    }
+
+    [Theory]
     [InlineData(5, "Possibility to Count Sips")]
     [InlineData(-1, "Possibility to Count Sips")]
     [InlineData(1, "Mini-Games")]
@@ -201,6 +241,17 @@ public sealed class PollPanelTests
             var rect = screen.Require("PollPanel/Card/" + answer).CanvasRect;
             Assert.True(rect.Bottom <= card.Bottom && rect.Right <= card.Right, $"{answer} at {rect} leaves the card {card}");
         }
+    }
+
+    /// <summary>The poll, due and shown on an empty screen of the bench, laid out.</summary>
+    private static Element ShowPoll(GameOverBench bench, bool answeredFirst)
+    {
+        Prepare(2, answeredFirst, false);
+        var screen = bench.EmptyScreen();
+        PollPanel.TryShow(screen);
+        bench.Host.StepSeconds(0.6);
+        bench.Host.UpdateLayout();
+        return screen;
     }
 
     private static void Prepare(int games, bool poll1, bool poll2)

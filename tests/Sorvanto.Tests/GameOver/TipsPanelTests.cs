@@ -143,6 +143,29 @@ public sealed class TipsPanelTests
         }
     }
 
+    [Theory]
+    [InlineData(Orientation.Landscape, "English")]
+    [InlineData(Orientation.Landscape, "Russian")]
+    [InlineData(Orientation.Portrait, "German")]
+    public void Every_page_keeps_clear_of_its_arrows(Orientation orientation, string language)
+    {
+        using var bench = new GameOverBench(orientation, language);
+        var screen = OpenTips(bench);
+        var tips = screen.Require<TipsManager>("TipsPanel");
+        var previous = tips.previousButton.Element.CanvasRect;
+        var next = tips.nextButton.Element.CanvasRect;
+        for (int page = 0; page < TipsPage.All.Length; page++)
+        {
+            bench.Host.UpdateLayout();
+            var text = tips.page;
+            var box = text.Element.CanvasRect;
+            Assert.True(box.X - previous.Right >= 30 && next.X - box.Right >= 30, $"Page {page} at {box} comes close to the arrows {previous} and {next}.");
+            // The page's lines stay inside its box, so its box is where the text is.
+            Assert.True(text.ContentSize.X <= box.Width + 0.5f && text.ContentSize.Y <= box.Height + 0.5f, $"Page {page} overflows its box.");
+            tips.NextPage();
+        }
+    }
+
     private static Element OpenTips(GameOverBench bench)
     {
         var screen = bench.EmptyScreen();

@@ -16,21 +16,6 @@ public sealed class RoundEdgeTests(LiveContentService live) : IClassFixture<Live
     private static Category Pack(int rowId, params int[] ids) =>
         RoundSession.Pack(rowId, 40 + rowId, ids.Select(id => RoundSession.Card(id)).ToArray());
 
-    [Fact]
-    public void Escape_leaves_for_the_player_screen_and_so_does_the_close_control()
-    {
-        using var session = RoundSession.Open(live.Root, 3, countSips: true);
-        session.Host.PressKey(Key.Escape);
-        session.Host.Step();
-        Assert.Equal(Game.PlayersScreen, session.Host.Screens.Current);
-
-        using var again = RoundSession.Open(live.Root, 3, countSips: false);
-        again.Advance();
-        again.Tap(again.Round.closebtn.Element);
-        Assert.Equal(Game.PlayersScreen, again.Host.Screens.Current);
-        Assert.Equal(0, GameData.QuestionDone);
-    }
-
     [Theory]
     [InlineData(1)]
     [InlineData(0)]
@@ -161,10 +146,19 @@ public sealed class RoundEdgeTests(LiveContentService live) : IClassFixture<Live
         Assert.Equal(round.isFiveSecSingle, round.chalengeCurrent.question.Contains("{Player"));
         Assert.Equal(pictureShown, round.imgBackground.Element.ActiveSelf);
         Assert.Equal(pictureShown, File.Exists(session.Game.DataFile("81.jpg")));
+        Assert.Equal(pictureShown, round.picturePlate.ActiveSelf);
         if (pictureShown)
         {
             Assert.Equal(new System.Numerics.Vector2(1920, 1080), round.imgBackground.Element.SizeDelta);
             Assert.NotNull(round.imgBackground.Sprite);
+            // Every control of the card panel, on either of its faces, lies on the plate and not on the picture.
+            session.Host.UpdateLayout();
+            var plate = round.picturePlate.CanvasRect;
+            foreach (var part in new[] { "Countdown/Ring", "Countdown/Start", "Countdown/Restart", "LikeDislike/Like", "LikeDislike/Dislike", "LikeDislike/Note" })
+            {
+                var rect = round.likedislikeobj!.Require(part).CanvasRect;
+                Assert.True(rect.X >= plate.X && rect.Right <= plate.Right && rect.Y >= plate.Y && rect.Bottom <= plate.Bottom, $"{part} at {rect} is off the plate {plate}.");
+            }
         }
     }
 
@@ -181,6 +175,7 @@ public sealed class RoundEdgeTests(LiveContentService live) : IClassFixture<Live
         round.listChalenge.Add(Pack(1, 1, 2));
         session.Advance();
         Assert.False(round.imgBackground.Element.ActiveSelf);
+        Assert.False(round.picturePlate.ActiveSelf);
         Assert.False(round.tmpTitle.Element.Require("5secondsPanel").ActiveSelf);
     }
 

@@ -43,7 +43,7 @@ public sealed class RoundMiniGamePanelTests(LiveContentService live) : IClassFix
     }
 
     [Fact]
-    public void Escape_closes_the_front_panel_of_the_round_first_and_then_leaves()
+    public void Escape_closes_the_front_panel_of_the_round_first_and_then_asks_to_leave()
     {
         using var session = Open(countSips: false, 0);
         var round = session.Round;
@@ -65,7 +65,8 @@ public sealed class RoundMiniGamePanelTests(LiveContentService live) : IClassFix
 
         session.Host.PressKey(Key.Escape);
         session.Host.Step();
-        Assert.Equal(Game.PlayersScreen, session.Host.Screens.Current);
+        Assert.True(round.leaveQuestion.IsOpen);
+        Assert.Equal(Game.ScreenName, session.Host.Screens.Current);
     }
 
     [Fact]
@@ -80,9 +81,10 @@ public sealed class RoundMiniGamePanelTests(LiveContentService live) : IClassFix
 
         Assert.Equal(Game.ScreenName, session.Host.Screens.Current);
         Assert.True(session.Dashboard.dashboardIsShow);
+        Assert.False(session.Round.leaveQuestion.IsOpen);
         session.SubmitDashboard();
         session.Host.PressKey(Key.Escape);
         session.Host.Step();
-        Assert.Equal(Game.PlayersScreen, session.Host.Screens.Current);
+        Assert.True(session.Round.leaveQuestion.IsOpen);
     }
 }

@@ -214,17 +214,78 @@ public sealed class DashboardTests(LiveContentService live) : IClassFixture<Live
     }
 
     [Fact]
-    public void Fifteen_players_fit_in_the_scrolling_rows()
+    public void Fifteen_players_fit_without_scrolling_and_the_last_row_takes_a_tap()
     {
         using var session = Open(players: 15);
         var dashboard = Offer(session, 2);
         Assert.Equal(15, dashboard.childEntries.Count);
+        Assert.Null(dashboard.Element.GetComponentInChildren<Engine.UI.ScrollArea>());
         var last = dashboard.childEntries[14];
-        dashboard.parent.Parent!.GetComponent<Engine.UI.ScrollArea>()!.ScrollTo(last.Element);
-        session.Host.Step();
         session.Tap(last.plusBtn.Element);
         Assert.Equal(1, last.sipToAdd);
         session.SubmitDashboard();
         Assert.Equal(1, session.Round.players[14].score);
+    }
+
+    private static readonly string[] RowParts = ["Avatar", "Name", "Passed", "Minus", "Sips", "Plus", "Pints"];
+
+    [Theory]
+    [InlineData(2, 1)]
+    [InlineData(5, 1)]
+    [InlineData(7, 1)]
+    [InlineData(8, 2)]
+    [InlineData(11, 2)]
+    [InlineData(15, 2)]
+    public void Every_row_shows_at_once_on_the_card_and_its_parts_do_not_touch(int players, int columns)
+    {
+        using var session = Open(players);
+        var dashboard = Offer(session, 2);
+        session.Host.UpdateLayout();
+        var card = dashboard.Element.Require("Card").CanvasRect;
+        var canvas = session.Host.CanvasSize;
+        Assert.True(card.X >= 0 && card.Y >= 0 && card.Right <= canvas.X && card.Bottom <= canvas.Y, $"The card {card} leaves the screen.");
+        float controlsTop = MathF.Min(dashboard.nextBtn.Element.CanvasRect.Y, dashboard.selectAllToggle.Element.CanvasRect.Y);
+        var title = dashboard.titleTmp.Element.CanvasRect;
+
+        var rows = dashboard.childEntries.Select(r => r.Element.CanvasRect).ToList();
+        Assert.Equal(columns, rows.Select(r => r.X).Distinct().Count());
+        for (int i = 0; i < rows.Count; i++)
+        {
+            var row = rows[i];
+            Assert.True(row.X >= card.X && row.Right <= card.Right && row.Y >= title.Bottom && row.Bottom <= controlsTop,
+                $"Row {i} at {row} is not between the title and the controls of {card}.");
+            for (int j = i + 1; j < rows.Count; j++) Assert.False(row.Overlaps(rows[j]), $"Rows {i} and {j} overlap.");
+            var parts = RowParts.Select(name => dashboard.childEntries[i].Element.Require(name).CanvasRect).ToList();
+            for (int a = 0; a < parts.Count; a++)
+            {
+                Assert.True(parts[a].X >= row.X && parts[a].Right <= row.Right && parts[a].Y >= row.Y && parts[a].Bottom <= row.Bottom,
+                    $"{RowParts[a]} of row {i} leaves it.");
+                for (int b = a + 1; b < parts.Count; b++)
+                    Assert.False(parts[a].Overlaps(parts[b]), $"{RowParts[a]} and {RowParts[b]} of row {i} touch.");
+            }
+        }
+        // Seat order reads down the first column, then the second.
+        Assert.True(rows[1].Y > rows[0].Y && rows[1].X == rows[0].X);
+        foreach (var text in GameOver.GameOverBench.ComponentsUnder<Engine.UI.Text>(dashboard.Element).Where(t => t.Element.ActiveInHierarchy))
+            Assert.True(text.UsedFontSize >= Engine.UI.Theme.MinTextSize, $"'{text.Content}' is drawn at {text.UsedFontSize}.");
+    }
+
+    [Theory]
+    [InlineData(4, "Maximilian-Alexander von Hohenberg-Wolkenstein", true)]
+    [InlineData(15, "Maximilian-Alexander Wolkenstein", true)]
+    [InlineData(15, "Ann", false)]
+    [InlineData(4, "<b>Zoë</b>", false)]
+    public void A_long_name_ends_with_an_ellipsis_before_the_passed_box(int players, string name, bool cut)
+    {
+        using var session = RoundSession.Open(live.Root, players, countSips: true, before: () => GameData.players![0].name = name);
+        var dashboard = Offer(session, 2);
+        session.Host.UpdateLayout();
+        var row = dashboard.childEntries[0];
+        var shown = row.nameTmp;
+        Assert.Equal(cut, shown.Content.EndsWith(NameFit.Ellipsis, StringComparison.Ordinal));
+        if (cut) Assert.StartsWith(shown.Content[..^1], name);
+        else Assert.Equal(name, shown.Content);
+        Assert.True(shown.ContentSize.X <= shown.Element.Size.X + 0.5f, $"'{shown.Content}' is {shown.ContentSize.X} wide in {shown.Element.Size.X}.");
+        Assert.True(shown.Element.CanvasRect.Right <= row.playerToggle.Element.CanvasRect.X, "The name runs under the passed box.");
     }
 }

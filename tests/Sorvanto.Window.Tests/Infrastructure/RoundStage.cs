@@ -11,6 +11,13 @@ public static class RoundStage
     public static Game Open(WindowGame game, int players, bool countSips, params Category[] packs)
     {
         game.SetPlayers(players);
+        return Open(game, GameData.players!, countSips, packs);
+    }
+
+    /// <summary>The same with players of the test's own, names and all.</summary>
+    public static Game Open(WindowGame game, List<player> players, bool countSips, params Category[] packs)
+    {
+        GameData.players = players;
         GameData.selectedCategories = packs.ToList();
         GameData.IsCountSips = countSips;
         game.Host.Screens.Open(Game.ScreenName);

@@ -57,13 +57,28 @@ public sealed class GameOverScreenTests(WindowFixture window, LiveService live) 
                 Assert.True(png.Count(new RectF(0, 0, png.Width, png.Height), c => Colors.Near(c, accent, 30)) > png.Width * png.Height / 200,
                     $"The poll's {accent} answers are missing.");
 
-            GameOverPollManager.OpenOn(game.Host)!.CloseForNow();
+            var poll = GameOverPollManager.OpenOn(game.Host)!;
+            var second = poll.poll2_obj.CanvasRect;
+            poll.VotePoll1(0);
+            game.Settle(0.4);
+            png = game.Capture($"gameover-poll-answered-{tag}");
+            Assert.Equal(second, poll.poll2_obj.CanvasRect);
+            var viewport = window.Run(r => r.Renderer.Viewport);
+            Assert.True(png.Count(viewport.ToWindow(poll.thanks1_obj.Require("Badge").CanvasRect), c => Colors.Near(c, Theme.Mint, 40)) > 300,
+                "The thanks are missing where the first question was.");
+
+            poll.CloseForNow();
             TipsPanel.Open(GameOverManager.instance!.Element);
             game.Settle(0.6);
+            var tips = TipsManager.OpenOn(game.Host)!;
             png = game.Capture($"gameover-tips-{tag}");
-            var viewport = window.Run(r => r.Renderer.Viewport);
             var titleBand = viewport.ToWindow(new RectF(260, 120, 1400, 120));
             Assert.True(png.Count(titleBand, c => Colors.Near(c, Theme.Yellow, 40)) > 300, "The tips title is missing.");
+            // The longest page of the language, beside its arrows.
+            int longest = Enumerable.Range(0, TipsPage.All.Length).MaxBy(i => App.Loc.Get(TipsPage.All[i].TextTerm).Length);
+            for (int i = 0; i < longest; i++) tips.NextPage();
+            game.Settle(0.4);
+            game.Capture($"gameover-tips-longest-{tag}");
         });
     }
 

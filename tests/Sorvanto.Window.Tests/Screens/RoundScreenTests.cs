@@ -3,6 +3,7 @@ using Sorvanto.Core;
 using Sorvanto.Engine.Graphics;
 using Sorvanto.Engine.Hosting;
 using Sorvanto.Engine.UI;
+using Sorvanto.MiniGames;
 using Sorvanto.Round;
 using Sorvanto.Window.Tests.Infrastructure;
 using static Sorvanto.Window.Tests.Infrastructure.RoundStage;
@@ -78,27 +79,36 @@ public sealed class RoundScreenTests(WindowFixture window, LiveService live) : I
     }
 
     [Theory]
-    [InlineData(1280, 720, 3)]
-    [InlineData(1920, 1080, 3)]
-    [InlineData(1280, 720, 15)]
-    [InlineData(1920, 1080, 15)]
-    public void The_dashboard(int width, int height, int players)
+    [InlineData("English", 1280, 720, 3)]
+    [InlineData("English", 1920, 1080, 3)]
+    [InlineData("English", 1920, 1080, 7)]
+    [InlineData("English", 1280, 720, 8)]
+    [InlineData("English", 1280, 720, 15)]
+    [InlineData("English", 1920, 1080, 15)]
+    [InlineData("Russian", 1920, 1080, 15)]
+    public void The_dashboard(string language, int width, int height, int players)
     {
         window.Run(raylib =>
         {
-            using var game = new WindowGame(raylib, live, "English");
+            using var game = new WindowGame(raylib, live, language);
             game.Turn(window, Orientation.Landscape, width, height);
-            var round = Open(game, players, true, Pack(0, Card("Cheers!", "{Player1} raises a toast to {Player2}. You both drink {sips} sip(s).")));
+            game.SetPlayers(players);
+            // A name longer than its row has room for, even at the smallest size.
+            GameData.players![players - 1].name = "Alexandra-Konstantina Wolkenstein";
+            var round = Open(game, GameData.players, true, Pack(0, Card("Cheers!", "{Player1} raises a toast to {Player2}. You both drink {sips} sip(s).")));
             round.sipsInDashboard = 3;
             round.showDashboardPanel();
             round.dashboardManager.childEntries[1].SetSips(3, false);
             round.dashboardManager.childEntries[2].AddMoreSip();
             game.Settle();
-            var png = game.Capture($"round-dashboard-{players}-{width}x{height}");
+            var png = game.Capture($"round-dashboard-{language.ToLowerInvariant()}-{players}-{width}x{height}");
             var dashboard = round.dashboardManager;
             AssertYellowIn(png, Design(dashboard.titleTmp.Element.CanvasRect), "the dashboard's title");
             var rows = dashboard.Element.Require("Card/Rows").CanvasRect;
             AssertBrightIn(png, Design(rows with { Width = 500 }), "the players' names");
+            var last = dashboard.childEntries[^1];
+            Assert.EndsWith("…", last.nameTmp.Content);
+            Assert.True(last.nameTmp.Element.CanvasRect.Right <= last.playerToggle.Element.CanvasRect.X);
             // The card ends below the rows with room for the submit button, whatever the number of players.
             var card = dashboard.Element.Require("Card").CanvasRect;
             Assert.InRange(card.Bottom - rows.Bottom, 150, 200);
@@ -126,7 +136,116 @@ public sealed class RoundScreenTests(WindowFixture window, LiveService live) : I
         });
     }
 
+    [Theory]
+    [InlineData("English", 1920, 1080)]
+    [InlineData("English", 1280, 720)]
+    [InlineData("Russian", 1920, 1080)]
+    public void The_five_second_picture_stays_behind_a_plate(string language, int width, int height)
+    {
+        string tag = $"{language.ToLowerInvariant()}-{width}x{height}";
+        window.Run(raylib =>
+        {
+            using var game = new WindowGame(raylib, live, language);
+            game.Turn(window, Orientation.Landscape, width, height);
+            GameData.Soft = false;
+            var round = Open(game, 3, false, Pack(8, Card("Quick Fire", "{Player1}, name three rivers in five seconds! Miss it? Drink {sips} sip(s).", timer: 5, like: 420, dislike: 37)));
+            game.RunUntil(() => round.imgBackground.Element.ActiveSelf, "the five-second picture");
+            game.Settle(0.3);
+            var png = game.Capture($"round-picture-timer-{tag}");
+            Assert.True(round.picturePlate.ActiveSelf);
+            AssertCalmBehindTheControls(png, round, "Countdown/Restart");
+
+            round.likedislikeobj!.GetComponent<CounterManager>()!.OpenLikeDislike();
+            game.Settle(2.2);
+            png = game.Capture($"round-picture-like-face-{tag}");
+            AssertCalmBehindTheControls(png, round, "LikeDislike/Note");
+        });
+    }
+
+    [Theory]
+    [InlineData("English", true, 1920, 1080)]
+    [InlineData("English", false, 1920, 1080)]
+    [InlineData("English", false, 1280, 720)]
+    [InlineData("Russian", true, 1920, 1080)]
+    [InlineData("Russian", false, 1920, 1080)]
+    public void The_leave_question(string language, bool countSips, int width, int height)
+    {
+        string tag = $"{language.ToLowerInvariant()}-{(countSips ? "counted" : "uncounted")}-{width}x{height}";
+        window.Run(raylib =>
+        {
+            using var game = new WindowGame(raylib, live, language);
+            game.Turn(window, Orientation.Landscape, width, height);
+            var round = Open(game, 4, countSips, Pack(0, Card("Cheers!", "{Player1} raises a toast to {Player2}. You both drink {sips} sip(s).")));
+            round.AskToLeave();
+            game.Settle(0.5);
+            var png = game.Capture($"round-leave-{tag}");
+            var question = round.leaveQuestion;
+            AssertYellowIn(png, Design(question.card.Require("Title").CanvasRect), "the question");
+            AssertColourIn(png, Design(question.stay.Element.CanvasRect), Theme.Mint, "stay");
+            if (!countSips) AssertColourIn(png, Design(question.end.Element.CanvasRect), Theme.Yellow, "end the game");
+            AssertButtonsApart(question, countSips);
+        });
+    }
+
+    [Theory]
+    [InlineData("English", 1920, 1080)]
+    [InlineData("English", 1280, 720)]
+    [InlineData("Russian", 1920, 1080)]
+    public void The_summary_of_an_uncounted_game(string language, int width, int height)
+    {
+        string tag = $"{language.ToLowerInvariant()}-{width}x{height}";
+        window.Run(raylib =>
+        {
+            using var game = new WindowGame(raylib, live, language);
+            game.Turn(window, Orientation.Landscape, width, height);
+            GameData.selectedMiniGames = [];
+            var round = Open(game, 5, false, Pack(0, Enumerable.Range(1, 12)
+                .Select(i => Card("Cheers!", i % 5 == 1 ? "{Player1} picks a song." : "{Player1} raises a toast to {Player2}. You both drink {sips} sip(s).")).ToArray()));
+            for (int i = 0; i < 8; i++)
+            {
+                round.clicknextManager();
+                game.Settle(0.05);
+            }
+            // What a mini-game that was played to its end hands back.
+            ((IMiniGameRound)round).clickNextChalenge();
+            game.Settle(0.05);
+            round.AskToLeave();
+            game.Settle(0.3);
+            round.EndGame();
+            game.Settle(RoundSummary.RollSeconds + 1);
+            var png = game.Capture($"round-summary-{tag}");
+            var summary = round.summary!;
+            Assert.Equal(("9", "1"), (summary.cards.Content, summary.miniGames.Content));
+            AssertYellowIn(png, Design(summary.Element.Require("Title").CanvasRect), "the summary's title");
+            AssertColourIn(png, Design(summary.cards.Element.CanvasRect), Theme.Pink, "the cards played");
+            AssertColourIn(png, Design(summary.miniGames.Element.CanvasRect), Theme.Sky, "the mini-games played");
+            AssertBrightIn(png, Design(summary.named.Element.CanvasRect), "the names");
+        });
+    }
+
     // ---- where things are, in design units of the 1920×1080 canvas ----
+
+    /// <summary>On the plate the ground behind a control is the plate's even night, not the picture's bright drawings.</summary>
+    private void AssertCalmBehindTheControls(Png png, Game round, string part)
+    {
+        var control = round.likedislikeobj!.Require(part).CanvasRect;
+        var plate = round.picturePlate.CanvasRect;
+        // A band of the plate beside the control, where only the plate is drawn.
+        var beside = Design(new RectF(plate.X + 8, control.Y, MathF.Max(8, control.X - plate.X - 16), control.Height));
+        Assert.True(png.Count(beside, c => c.R + c.G + c.B > 200) < beside.Width * beside.Height / 50, $"The picture shows beside {part}.");
+    }
+
+    private static void AssertButtonsApart(LeaveQuestion question, bool countSips)
+    {
+        var card = question.card.CanvasRect;
+        var buttons = new[] { question.stay, question.end, question.leave }.Where(b => b.Element.ActiveSelf).Select(b => b.Element.CanvasRect).ToList();
+        Assert.Equal(countSips ? 2 : 3, buttons.Count);
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            Assert.True(buttons[i].X >= card.X && buttons[i].Right <= card.Right, $"Button {i} leaves the card.");
+            if (i > 0) Assert.True(buttons[i].X - buttons[i - 1].Right >= 20, "The buttons touch.");
+        }
+    }
 
     private RectF Design(RectF area) => window.Run(raylib => raylib.Renderer.Viewport).ToWindow(area);
 
