@@ -12,13 +12,15 @@ public sealed class RaylibInput(RaylibWindow window) : IInputSource
     private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
     private static readonly bool[] Known = KnownCodes();
 
+    private readonly bool _countsPresses = MouseButtonPresses.TryInstall();
+
     public string? ClipboardText => GetClipboardText_();
 
     public void Poll(InputFrame frame)
     {
         frame.ClearEvents();
         frame.MouseWindowPosition = GetMousePosition();
-        frame.MouseButtonDown = IsMouseButtonDown(MouseButton.Left);
+        frame.ReportMouseButton(IsMouseButtonDown(MouseButton.Left), _countsPresses ? MouseButtonPresses.Take() : 0);
         frame.WheelDelta = GetMouseWheelMove();
 
         bool control = false, paste = false, fullscreen = false;

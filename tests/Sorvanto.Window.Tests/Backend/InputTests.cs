@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
+using Sorvanto.Engine.Elements;
+using Sorvanto.Engine.Hosting;
 using Sorvanto.Engine.Input;
 using Sorvanto.Engine.Raylib;
+using Sorvanto.Engine.UI;
 using Sorvanto.Window.Tests.Infrastructure;
 using static Raylib_cs.Raylib;
 
@@ -40,6 +43,53 @@ public sealed class InputTests(WindowFixture window)
 
         XDoTool("click", "4");
         Assert.True(window.Run(r => PollUntil(r, frame, f => f.WheelDelta > 0)), "Wheel up does not scroll towards the start.");
+    }
+
+    [Fact]
+    public void A_click_pressed_and_released_between_two_frames_is_seen_down_then_up()
+    {
+        var frame = PointerInWindow(200, 150);
+        Assert.True(window.Run(r => PollUntil(r, frame, f => Vector2.Distance(f.MouseWindowPosition, new Vector2(200, 150)) < 1.5f)), "The pointer did not arrive.");
+
+        // Nothing polls while xdotool clicks, so raylib takes the press and the release in one frame, as from a touchpad tap.
+        ClickBetweenFrames();
+        var (raylibDown, frames) = window.Run(r =>
+        {
+            BeginDrawing();
+            EndDrawing();
+            bool down = IsMouseButtonDown(Raylib_cs.MouseButton.Left) || IsMouseButtonPressed(Raylib_cs.MouseButton.Left);
+            var seen = new List<bool>();
+            for (int i = 0; i < 3; i++)
+            {
+                r.Backend.Input.Poll(frame);
+                seen.Add(frame.MouseButtonDown);
+                BeginDrawing();
+                EndDrawing();
+            }
+            return (down, seen);
+        });
+        Assert.False(raylibDown, "The press was still down when the frame was read: this was not a click within one frame.");
+        Assert.Equal([true, false, false], frames);
+    }
+
+    [Fact]
+    public void A_button_hears_a_click_pressed_and_released_between_two_frames()
+    {
+        PointerInWindow(320, 180);
+        var (host, button) = window.Run(raylib =>
+        {
+            var host = new GameHost(raylib.Backend, Orientation.Landscape);
+            var button = host.Root.Add(new Element("Button")).Stretch().AddComponent(new Button());
+            HostCapture.RunFor(host, 0.2);
+            return (host, button);
+        });
+        int clicks = 0;
+        button.OnClick += () => clicks++;
+
+        ClickBetweenFrames();
+        window.Run(raylib => HostCapture.RunFor(host, 0.2));
+
+        Assert.Equal(1, clicks);
     }
 
     [Fact]
@@ -109,6 +159,13 @@ public sealed class InputTests(WindowFixture window)
             if (condition(frame)) return true;
         }
         return false;
+    }
+
+    /// <summary>A left click while the window thread draws nothing; the pause lets the X server hand both events over.</summary>
+    private static void ClickBetweenFrames()
+    {
+        XDoTool("click", "1");
+        Thread.Sleep(100);
     }
 
     private static void XDoTool(params string[] args)
