@@ -114,6 +114,20 @@ public sealed class InputTests(WindowFixture window)
     }
 
     [Fact]
+    public async Task Copied_text_is_what_other_programs_paste()
+    {
+        var frame = PointerInWindow(60, 60);
+        const string text = "https://store.example/sorvanto?ref=Γειά&ж=1";
+        window.Run(r => ((Sorvanto.Engine.UI.IClipboardWriter)r.Backend.Input).SetClipboardText(text));
+        // xclip asks the window for the text, so the window has to answer while it waits.
+        using var reader = Process.Start(new ProcessStartInfo("xclip", ["-selection", "clipboard", "-o"]) { RedirectStandardOutput = true })
+            ?? throw new InvalidOperationException("xclip did not start.");
+        var pasted = reader.StandardOutput.ReadToEndAsync();
+        Assert.True(window.Run(r => PollUntil(r, frame, _ => reader.HasExited)), "xclip got no answer from the window.");
+        Assert.Equal(text, await pasted);
+    }
+
+    [Fact]
     public void Escape_is_the_back_key_and_leaves_the_window_open()
     {
         var frame = PointerInWindow(60, 60);
