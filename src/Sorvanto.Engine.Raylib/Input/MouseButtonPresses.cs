@@ -68,7 +68,7 @@ internal static unsafe class MouseButtonPresses
                 if (loadedAt + (long)table[Anchors[i]] != exported[i]) return null;
             return (delegate* unmanaged[Cdecl]<void*, IntPtr, IntPtr>)(loadedAt + (long)table[Setter]);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or OverflowException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or IndexOutOfRangeException or FormatException or OverflowException)
         {
             Log.Warning($"raylib's mouse button callback could not be found: {ex.Message}");
             return null;

@@ -75,14 +75,14 @@ public sealed class InputTests(WindowFixture window)
     [Fact]
     public void A_button_hears_a_click_pressed_and_released_between_two_frames()
     {
-        PointerInWindow(320, 180);
+        // The host turns the window to its orientation first, which may move it: the pointer goes over it after.
         var (host, button) = window.Run(raylib =>
         {
             var host = new GameHost(raylib.Backend, Orientation.Landscape);
-            var button = host.Root.Add(new Element("Button")).Stretch().AddComponent(new Button());
-            HostCapture.RunFor(host, 0.2);
-            return (host, button);
+            return (host, host.Root.Add(new Element("Button")).Stretch().AddComponent(new Button()));
         });
+        PointerInWindow(320, 180);
+        window.Run(raylib => HostCapture.RunFor(host, 0.2));
         int clicks = 0;
         button.OnClick += () => clicks++;
 
