@@ -214,17 +214,17 @@ public sealed unsafe class RaylibRenderer : IRenderer
     public void DrawGlyph(FontFace font, int codepoint, Vector2 position, float size, Color color)
     {
         if (color.A == 0 || size <= 0) return;
-        var face = _catalog.Resolve(font, ref codepoint);
-        var atlas = _atlases[face];
-        float raster = size * _catalog.RasterSizePerEm(face);
+        var file = _catalog.Resolve(font, ref codepoint);
+        var atlas = _atlases[file];
+        float raster = size * file.RasterSizePerEm;
         bool large = _sdf.Ready && raster * _pixelsPerUnit > atlas.BaseSize * DistanceFieldFrom;
-        if (large) atlas = _sdf[face];
+        if (large) atlas = _sdf[file];
         if (!atlas.TryGet(codepoint, out var source, out var offset)) return;
         if (large) DistanceField(); else Plain();
         float k = raster / atlas.BaseSize;
         float x = position.X + offset.X * k;
         // A borrowed glyph sits on the requested face's baseline.
-        float y = position.Y + offset.Y * k + (_catalog.Baseline(font) - _catalog.Baseline(face)) * size;
+        float y = position.Y + offset.Y * k + (_catalog.Baseline(font) - file.Baseline) * size;
         if (_axisAligned)
         {
             x = SnapToPixel(x, _localToWindow.M11, _localToWindow.M31);

@@ -1,24 +1,29 @@
 using Raylib_cs;
 using Sorvanto.Engine.Input;
 using Sorvanto.Engine.Raylib.Window;
+using Sorvanto.Engine.UI;
 using static Raylib_cs.Raylib;
 
 namespace Sorvanto.Engine.Raylib.Input;
 
 /// <summary>Mouse, keyboard and clipboard from raylib. F11 is the window's own shortcut for full screen.</summary>
-public sealed class RaylibInput(RaylibWindow window) : IInputSource
+public sealed class RaylibInput(RaylibWindow window) : IInputSource, IClipboardWriter
 {
     // Our key values are GLFW's, which raylib uses too.
     private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
     private static readonly bool[] Known = KnownCodes();
 
+    private readonly bool _countsPresses = MouseButtonPresses.TryInstall();
+
     public string? ClipboardText => GetClipboardText_();
+
+    public void SetClipboardText(string text) => Raylib_cs.Raylib.SetClipboardText(text);
 
     public void Poll(InputFrame frame)
     {
         frame.ClearEvents();
         frame.MouseWindowPosition = GetMousePosition();
-        frame.MouseButtonDown = IsMouseButtonDown(MouseButton.Left);
+        frame.ReportMouseButton(IsMouseButtonDown(MouseButton.Left), _countsPresses ? MouseButtonPresses.Take() : 0);
         frame.WheelDelta = GetMouseWheelMove();
 
         bool control = false, paste = false, fullscreen = false;

@@ -3,69 +3,77 @@ using Sorvanto.Engine.Graphics;
 namespace Sorvanto.Engine.Raylib.Text;
 
 /// <summary>
-/// The game's three faces, their metrics and which face draws a code point: a face that lacks a
-/// letter borrows it from the next face down (display → bold → regular), and a letter no face has is
-/// drawn as '?'. The measurer and the renderer both ask here, so they always agree.
+/// The game's faces, their font files and which file draws a code point. Each face asks its files in
+/// turn: the display face takes its Cyrillic from a companion, then borrows from the bold and the
+/// regular text face; a letter no file has is drawn as '?'. The measurer and the renderer both ask
+/// here, so they always agree.
 /// </summary>
 public sealed class FontCatalog
 {
     public const string TextFile = "DejaVuSans.ttf";
     public const string TextBoldFile = "DejaVuSans-Bold.ttf";
     public const string DisplayFile = "Comfortaa-Bold.ttf";
+    /// <summary>Comfortaa draws Cyrillic in Bulgarian handwriting shapes (д like g, и like u); titles take it from here.</summary>
+    public const string DisplayCyrillicFile = "Manrope-SemiBold.ttf";
 
-    private const int FaceCount = 3;
+    private readonly FontFile[] _files;
+    private readonly FontFile[][] _chains;
 
-    private readonly string[] _paths;
-    private readonly TrueTypeMetrics[] _metrics;
-    private readonly HashSet<int>[] _covered;
-    private readonly int[][] _atlasCodepoints;
-
-    private FontCatalog(string[] paths, TrueTypeMetrics[] metrics)
+    private FontCatalog(FontFile[] files)
     {
-        _paths = paths;
-        _metrics = metrics;
-        var wanted = TextCodepoints.All().ToArray();
-        _covered = new HashSet<int>[FaceCount];
-        _atlasCodepoints = new int[FaceCount][];
-        for (int f = 0; f < FaceCount; f++)
-        {
-            var m = metrics[f];
-            _atlasCodepoints[f] = wanted.Where(m.Has).ToArray();
-            _covered[f] = [.. _atlasCodepoints[f]];
-            if (!_covered[f].Contains(TextCodepoints.Missing))
-                throw new InvalidDataException($"Font '{m.Name}' lacks '{(char)TextCodepoints.Missing}'.");
-        }
+        _files = files;
+        var (text, bold, display, cyrillic) = (files[0], files[1], files[2], files[3]);
+        _chains = new FontFile[3][];
+        _chains[(int)FontFace.Text] = [text];
+        _chains[(int)FontFace.TextBold] = [bold, text];
+        _chains[(int)FontFace.Display] = [display, cyrillic, bold, text];
+        foreach (var chain in _chains)
+            if (!chain[0].Draws(TextCodepoints.Missing))
+                throw new InvalidDataException($"Font '{chain[0].Metrics.Name}' lacks '{(char)TextCodepoints.Missing}'.");
     }
 
     public static FontCatalog Load(string fontDirectory)
     {
-        var paths = new[] { TextFile, TextBoldFile, DisplayFile }.Select(f => Path.Combine(fontDirectory, f)).ToArray();
-        foreach (var p in paths)
-            if (!File.Exists(p)) throw new FileNotFoundException($"Font file missing: '{p}'.", p);
-        return new FontCatalog(paths, paths.Select(TrueTypeMetrics.Load).ToArray());
+        var wanted = TextCodepoints.All().ToArray();
+        (string File, Func<int, bool> Takes)[] specs =
+        [
+            (TextFile, _ => true),
+            (TextBoldFile, _ => true),
+            (DisplayFile, c => !TextCodepoints.IsCyrillic(c)),
+            (DisplayCyrillicFile, TextCodepoints.IsCyrillic),
+        ];
+        var files = new FontFile[specs.Length];
+        for (int i = 0; i < specs.Length; i++)
+        {
+            var path = Path.Combine(fontDirectory, specs[i].File);
+            if (!File.Exists(path)) throw new FileNotFoundException($"Font file missing: '{path}'.", path);
+            var metrics = TrueTypeMetrics.Load(path);
+            files[i] = new FontFile(i, path, metrics, wanted.Where(c => specs[i].Takes(c) && metrics.Has(c)).ToArray());
+        }
+        return new FontCatalog(files);
     }
 
-    public string PathOf(FontFace face) => _paths[(int)face];
-    public TrueTypeMetrics Metrics(FontFace face) => _metrics[(int)face];
-    public IReadOnlyList<int> AtlasCodepoints(FontFace face) => _atlasCodepoints[(int)face];
+    /// <summary>Every font file, in the order of their <see cref="FontFile.Index"/>.</summary>
+    public IReadOnlyList<FontFile> Files => _files;
 
-    /// <summary>The face that draws <paramref name="codepoint"/>; replaces it by '?' when no face has it.</summary>
-    public FontFace Resolve(FontFace face, ref int codepoint)
+    /// <summary>The face's own file: its line metrics are the face's.</summary>
+    public FontFile Primary(FontFace face) => _chains[(int)face][0];
+
+    public TrueTypeMetrics Metrics(FontFace face) => Primary(face).Metrics;
+
+    /// <summary>The file that draws <paramref name="codepoint"/> for a face; replaces it by '?' when no file has it.</summary>
+    public FontFile Resolve(FontFace face, ref int codepoint)
     {
-        for (var f = face; ; f = Fallback(f))
-        {
-            if (_covered[(int)f].Contains(codepoint)) return f;
-            if (f == FontFace.Text) break;
-        }
+        var chain = _chains[(int)face];
+        for (int i = 0; i < chain.Length; i++)
+            if (chain[i].Draws(codepoint)) return chain[i];
         codepoint = TextCodepoints.Missing;
-        return face;
+        return chain[0];
     }
 
     /// <summary>How far below the line top a face's baseline sits, in ems.</summary>
-    public float Baseline(FontFace face) => _metrics[(int)face].Baseline;
+    public float Baseline(FontFace face) => Primary(face).Baseline;
 
     /// <summary>raylib's raster size for one em of a face.</summary>
-    public float RasterSizePerEm(FontFace face) => _metrics[(int)face].RasterSizePerEm;
-
-    private static FontFace Fallback(FontFace face) => face == FontFace.Display ? FontFace.TextBold : FontFace.Text;
+    public float RasterSizePerEm(FontFace face) => Primary(face).RasterSizePerEm;
 }

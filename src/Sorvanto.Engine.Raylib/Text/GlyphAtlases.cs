@@ -1,10 +1,9 @@
-using Sorvanto.Engine.Graphics;
 using Sorvanto.Engine.Logging;
 
 namespace Sorvanto.Engine.Raylib.Text;
 
 /// <summary>
-/// Keeps one atlas per face rasterised near the pixel size the window shows text at, so that text is
+/// Keeps one atlas per font file rasterised near the pixel size the window shows text at, so that text is
 /// sharp in a small window and in full screen alike. When the window's scale settles at a clearly
 /// different size, the atlases are rebuilt; measuring never changes, since it uses the font tables.
 /// </summary>
@@ -16,13 +15,13 @@ internal sealed class GlyphAtlases(FontCatalog catalog) : IDisposable
     private const float RebuildRatio = 1.2f;
     private const int SettleFrames = 15;
 
-    private readonly GlyphAtlas?[] _atlases = new GlyphAtlas?[3];
+    private readonly GlyphAtlas?[] _atlases = new GlyphAtlas?[catalog.Files.Count];
     private int _pendingSize, _pendingFrames;
 
     public FontCatalog Catalog { get; } = catalog;
     public int Size { get; private set; }
 
-    public GlyphAtlas this[FontFace face] => _atlases[(int)face] ?? throw new InvalidOperationException("Glyph atlases are not built yet.");
+    public GlyphAtlas this[FontFile file] => _atlases[file.Index] ?? throw new InvalidOperationException("Glyph atlases are not built yet.");
 
     public static int SizeFor(float pixelsPerDesignUnit) =>
         Math.Clamp((int)MathF.Round(ReferenceDesignSize * pixelsPerDesignUnit / 8f) * 8, MinSize, MaxSize);
@@ -43,8 +42,8 @@ internal sealed class GlyphAtlases(FontCatalog catalog) : IDisposable
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         for (int f = 0; f < _atlases.Length; f++)
         {
-            var face = (FontFace)f;
-            var fresh = GlyphAtlas.Build(Catalog.PathOf(face), Catalog.AtlasCodepoints(face), size);
+            var file = Catalog.Files[f];
+            var fresh = GlyphAtlas.Build(file.Path, file.AtlasCodepoints, size);
             _atlases[f]?.Dispose();
             _atlases[f] = fresh;
         }

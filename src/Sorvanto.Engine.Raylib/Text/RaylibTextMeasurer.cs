@@ -11,8 +11,8 @@ public sealed class RaylibTextMeasurer(FontCatalog catalog) : ITextMeasurer
 {
     public float Advance(FontFace font, int codepoint, float size)
     {
-        var face = catalog.Resolve(font, ref codepoint);
-        return catalog.Metrics(face).Advance(codepoint) * size;
+        var file = catalog.Resolve(font, ref codepoint);
+        return file.Metrics.Advance(codepoint) * size;
     }
 
     public float LineHeight(FontFace font, float size) => catalog.Metrics(font).LineHeight * size;

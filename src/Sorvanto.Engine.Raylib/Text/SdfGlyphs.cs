@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Sorvanto.Engine.Graphics;
 using Sorvanto.Engine.Logging;
 using static Raylib_cs.Raylib;
 
@@ -46,15 +45,14 @@ internal sealed unsafe class SdfGlyphs : IDisposable
             Log.Warning("The distance-field text shader did not compile; big text is drawn from bitmaps");
             return;
         }
-        var faces = new[] { FontFace.Text, FontFace.TextBold, FontFace.Display };
-        _work = Task.Run(() => faces.Select(f => RasterisedGlyphs.Rasterise(catalog.PathOf(f), catalog.AtlasCodepoints(f), Size, FontType.Sdf, 2)).ToArray());
+        _work = Task.Run(() => catalog.Files.Select(f => RasterisedGlyphs.Rasterise(f.Path, f.AtlasCodepoints, Size, FontType.Sdf, 2)).ToArray());
     }
 
     public Shader Shader { get; }
 
     public bool Ready => _atlases != null;
 
-    public GlyphAtlas this[FontFace face] => _atlases![(int)face];
+    public GlyphAtlas this[FontFile file] => _atlases![file.Index];
 
     /// <summary>Once the background work is done, uploads its atlases; on the render thread, once a frame.</summary>
     public void Poll()

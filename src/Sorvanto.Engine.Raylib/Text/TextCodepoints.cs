@@ -26,6 +26,8 @@ public static class TextCodepoints
     /// <summary>Drawn for a code point that no face has.</summary>
     public const int Missing = '?';
 
+    public static bool IsCyrillic(int codepoint) => codepoint is >= 0x0400 and <= 0x04FF;
+
     public static IEnumerable<int> All()
     {
         foreach (var (first, last) in Ranges)

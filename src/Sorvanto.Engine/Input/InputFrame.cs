@@ -23,6 +23,33 @@ public sealed class InputFrame
     /// <summary>Text pasted this frame (Ctrl+V), or null.</summary>
     public string? PastedText;
 
+    /// <summary>Presses waiting to be shown, one every other frame; a burst beyond this is not replayed.</summary>
+    private const int MaxUnseenPresses = 2;
+    private int _unseenPresses;
+
+    /// <summary>
+    /// Sets <see cref="MouseButtonDown"/> from the button's state now and the presses since the last poll.
+    /// The frames only compare states, so a press let go before the poll (a touchpad tap) is shown as held
+    /// for this frame and let go on the next, and a release between a shown press and a new one gets a frame.
+    /// </summary>
+    public void ReportMouseButton(bool downNow, int pressesSincePoll)
+    {
+        _unseenPresses = Math.Min(_unseenPresses + pressesSincePoll, MaxUnseenPresses);
+        if (MouseButtonDown)
+        {
+            MouseButtonDown = downNow && _unseenPresses == 0;
+        }
+        else if (_unseenPresses > 0)
+        {
+            MouseButtonDown = true;
+            _unseenPresses--;
+        }
+        else
+        {
+            MouseButtonDown = downNow;
+        }
+    }
+
     public void ClearEvents()
     {
         WheelDelta = 0;

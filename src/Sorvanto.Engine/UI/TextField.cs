@@ -152,7 +152,8 @@ public sealed class TextField : Component, IKeyboardFocusable, IPointerClickHand
 
     public void OnFocusLost()
     {
-        if (!IsFocused) return;
+        // A control of this field takes the focus only to hand it back: the edit goes on.
+        if (!IsFocused || Host?.Input.Focused is FocusKeeper keeper && ReferenceEquals(keeper.Field, this)) return;
         LoseFocus();
         OnEndEdit?.Invoke(Text);
     }
@@ -182,6 +183,12 @@ public sealed class TextField : Component, IKeyboardFocusable, IPointerClickHand
     public void OnPaste(string text)
     {
         if (IsFocused && !string.IsNullOrEmpty(text) && _buffer.Insert(text)) Changed();
+    }
+
+    /// <summary>Puts text in at the caret, as much as the limit leaves room for; the caret goes after it.</summary>
+    public void InsertAtCaret(string text)
+    {
+        if (_buffer.Insert(text)) Changed();
     }
 
     /// <summary>A click asks for focus, and puts the caret where it landed.</summary>

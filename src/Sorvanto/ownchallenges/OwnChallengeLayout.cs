@@ -106,6 +106,9 @@ public static class OwnChallengeLayout
         InRow(addPlayer.Element, 1120, -1);
         var addSips = Widgets.PrimaryButton(card, App.Loc.Get("Editor/add sips"), color: Theme.Mint, name: "AddSipsButton");
         InRow(addSips.Element, 1120, 1);
+        // They write into the text: pressing them leaves the typing where it was.
+        addPlayer.Element.AddComponent(new FocusKeeper { Field = field });
+        addSips.Element.AddComponent(new FocusKeeper { Field = field });
 
         var discard = Widgets.SecondaryButton(card, App.Loc.Get("Editor/discard"), name: "DiscardButton");
         InRow(discard.Element, 1330, -1);

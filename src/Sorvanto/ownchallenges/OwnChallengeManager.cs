@@ -8,7 +8,6 @@ using Sorvanto.Engine.Elements;
 using Sorvanto.Engine.Input;
 using Sorvanto.Engine.Logging;
 using Sorvanto.Engine.Motion;
-using Sorvanto.Engine.Routines;
 using Sorvanto.Engine.Text;
 using Sorvanto.Engine.UI;
 
@@ -21,8 +20,6 @@ namespace Sorvanto.OwnChallenges;
 public sealed class OwnChallengeManager : Component
 {
     public const string RowPrefix = "Own_";
-    /// <summary>After a placeholder button the text field takes the keyboard again.</summary>
-    public const double RefocusSeconds = 1.5;
 
     /// <summary>The open panel, let go when it is destroyed.</summary>
     public static OwnChallengeManager? instance => OneOpen<OwnChallengeManager>.Current;
@@ -47,7 +44,6 @@ public sealed class OwnChallengeManager : Component
     private readonly List<CustomChalenge> _shown = new();
     private CustomChalenge? _edited;
     private OwnChallengeRequests? _requests;
-    private TimedCall? _refocus;
     private string? _messageKey;
     private bool _closed, _busy, _waiting, _loadFailed;
 
@@ -278,7 +274,6 @@ public sealed class OwnChallengeManager : Component
     /// <summary>Empties and hides the editor; both placeholder buttons work again.</summary>
     public void DiscardNew()
     {
-        CancelRefocus();
         field.EndEdit();
         field.Text = "";
         ScreenAdd.SetActive(false);
@@ -295,13 +290,13 @@ public sealed class OwnChallengeManager : Component
     /// </summary>
     public void RefreshContentFitter() => parent.MarkLayoutDirty();
 
+    /// <summary>The placeholder goes in at the caret and typing carries on after it (the buttons keep the field's focus).</summary>
     private void Insert(PlaceholderInsert insert, Button button)
     {
         if (insert.DisableButton) button.Interactable = false;
-        if (!insert.Appended) return;
-        field.Text = insert.Text;
-        CancelRefocus();
-        _refocus = Host!.Timers.After(RefocusSeconds, field.Focus, Element);
+        if (insert.Placeholder is not { } placeholder) return;
+        field.Focus();
+        field.InsertAtCaret(OwnChallengeText.Spaced(placeholder, field.Text, field.CaretPosition));
     }
 
     private void OpenEditor(string headingKey)
@@ -376,7 +371,6 @@ public sealed class OwnChallengeManager : Component
     {
         _busy = true;
         _waiting = true;
-        CancelRefocus();
         field.EndEdit();
         Waiting.Get().Show(_ => Close());
     }
@@ -387,12 +381,6 @@ public sealed class OwnChallengeManager : Component
         if (!_waiting) return;
         _waiting = false;
         if (Waiting.instance is { IsAttached: true } overlay && !overlay.Element.IsDestroyed) overlay.Hide();
-    }
-
-    private void CancelRefocus()
-    {
-        if (_refocus != null) Host?.Timers.Cancel(_refocus);
-        _refocus = null;
     }
 
     /// <summary>A short fade of the layer and a small bounce of its card.</summary>

@@ -1,11 +1,11 @@
-using System.Text;
+using System.Globalization;
 using Sorvanto.Engine.Text;
 using Sorvanto.Engine.UI;
 
 namespace Sorvanto.OwnChallenges;
 
-/// <summary>What a placeholder button did to the text, and whether the button goes grey.</summary>
-public readonly record struct PlaceholderInsert(string Text, bool Appended, bool DisableButton);
+/// <summary>What a placeholder button puts in (nothing once it has run out), and whether the button goes grey.</summary>
+public readonly record struct PlaceholderInsert(string? Placeholder, bool DisableButton);
 
 /// <summary>
 /// The rules of an own challenge's text: the placeholder buttons, the bold marks it is stored with,
@@ -30,15 +30,27 @@ public static class OwnChallengeText
     public static PlaceholderInsert AddPlayer(string text)
     {
         bool hasFirst = text.Contains(Player1, StringComparison.Ordinal);
-        if (hasFirst && text.Contains(Player2, StringComparison.Ordinal)) return new PlaceholderInsert(text, false, true);
-        return hasFirst ? new PlaceholderInsert(Append(text, Player2), true, true) : new PlaceholderInsert(Append(text, Player1), true, false);
+        if (hasFirst && text.Contains(Player2, StringComparison.Ordinal)) return new PlaceholderInsert(null, true);
+        return hasFirst ? new PlaceholderInsert(Player2, true) : new PlaceholderInsert(Player1, false);
     }
 
     /// <summary>The sips button: one "{sips}"; the press that finds it there already greys the button.</summary>
     public static PlaceholderInsert AddSips(string text) =>
-        text.Contains(Sips, StringComparison.Ordinal)
-            ? new PlaceholderInsert(text, false, true)
-            : new PlaceholderInsert(Append(text, Sips), true, false);
+        text.Contains(Sips, StringComparison.Ordinal) ? new PlaceholderInsert(null, true) : new PlaceholderInsert(Sips, false);
+
+    /// <summary>
+    /// The placeholder with the spaces that keep it a word of its own at the caret (a rune index): one
+    /// before it after a word, one after it before a word, none beside spaces, brackets or punctuation.
+    /// </summary>
+    public static string Spaced(string placeholder, string text, int caret)
+    {
+        int at = CharIndexOfRune(text, caret);
+        bool before = at > 0 && !char.IsWhiteSpace(text[at - 1])
+            && CharUnicodeInfo.GetUnicodeCategory(text[at - 1]) is not (UnicodeCategory.OpenPunctuation or UnicodeCategory.InitialQuotePunctuation);
+        bool after = at < text.Length && !char.IsWhiteSpace(text[at])
+            && CharUnicodeInfo.GetUnicodeCategory(text[at]) is not (UnicodeCategory.ClosePunctuation or UnicodeCategory.FinalQuotePunctuation or UnicodeCategory.OtherPunctuation);
+        return (before ? " " : "") + placeholder + (after ? " " : "");
+    }
 
     /// <summary>The text as stored: every player placeholder in bold marks, exactly once however often it was edited.</summary>
     public static string Stored(string typed) =>
@@ -67,10 +79,10 @@ public static class OwnChallengeText
     /// <summary>Nothing to store: empty, or only spaces and line breaks.</summary>
     public static bool IsBlank(string text) => string.IsNullOrWhiteSpace(text);
 
-    private static string Append(string text, string placeholder)
+    private static int CharIndexOfRune(string text, int rune)
     {
-        var result = new StringBuilder(text.Length + placeholder.Length + 1).Append(text);
-        if (text.Length > 0 && text[^1] != ' ') result.Append(' ');
-        return result.Append(placeholder).ToString();
+        int at = 0;
+        for (int i = 0; i < rune && at < text.Length; i++) at += char.IsSurrogatePair(text, at) ? 2 : 1;
+        return at;
     }
 }

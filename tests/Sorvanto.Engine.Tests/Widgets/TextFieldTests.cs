@@ -49,6 +49,23 @@ public class TextFieldTests
         Assert.Equal("Ωмega ąę ő", _field.TextComponent!.Content);
     }
 
+    [Theory]
+    [InlineData(0, "ad", 1, "bc", "abcd", 3)]
+    [InlineData(5, "ad", 1, "bc", "abcd", 3)]
+    [InlineData(3, "ad", 1, "bc", "abd", 2)]
+    [InlineData(0, "a😀", 1, "b", "ab😀", 2)]
+    public void Inserted_text_goes_in_at_the_caret_within_the_limit(int limit, string typed, int caret, string inserted, string expected, int caretAfter)
+    {
+        _field.CharacterLimit = limit;
+        Focused();
+        Type(typed);
+        _field.CaretPosition = caret;
+
+        _field.InsertAtCaret(inserted);
+
+        Assert.Equal((expected, caretAfter), (_field.Text, _field.CaretPosition));
+    }
+
     [Fact]
     public void Keys_and_typing_are_ignored_without_focus()
     {

@@ -32,7 +32,7 @@ public sealed class OwnChallengeEditorTests(LiveContentService live) : IClassFix
     [InlineData("Drink", "S", "Drink {sips}", true, true)]
     [InlineData("Drink", "S,S", "Drink {sips}", true, false)]
     [InlineData("", "S,P,P", "{sips} {Player1} {Player2}", false, true)]
-    public void The_placeholder_buttons_append_with_one_space_and_grey_out_as_they_run_out(
+    public void At_the_end_the_placeholder_buttons_add_with_one_space_and_grey_out_as_they_run_out(
         string typed, string presses, string expected, bool playerEnabled, bool sipsEnabled)
     {
         using var editor = EditorDriver.Start(live.Root);
@@ -46,18 +46,38 @@ public sealed class OwnChallengeEditorTests(LiveContentService live) : IClassFix
     }
 
     [Fact]
-    public void After_a_placeholder_the_field_takes_the_keyboard_back_and_typing_goes_on_at_the_end()
+    public void The_placeholder_buttons_keep_the_typing_going_even_while_they_are_held()
     {
         using var editor = EditorDriver.Start(live.Root);
+        var button = editor.Panel.btnAddPlayer.Element;
         editor.Host.Type("Hi");
-        editor.Tap("ScreenAdd/EditorCard/AddPlayerButton");
-        Assert.False(editor.Panel.field.IsFocused);
-
-        editor.Host.StepSeconds(OwnChallengeManager.RefocusSeconds + 0.1);
+        editor.Host.PointerDown(button.CanvasCenter);
+        editor.Host.Type(" you");
+        editor.Host.PointerUp(button.CanvasCenter);
+        Assert.True(editor.Panel.field.IsFocused);
         editor.Host.Type(" drinks");
 
-        Assert.True(editor.Panel.field.IsFocused);
-        Assert.Equal("Hi {Player1} drinks", editor.FieldText);
+        Assert.Equal("Hi you {Player1} drinks", editor.FieldText);
+        Assert.True(editor.EditorOpen);
+        Assert.Empty(editor.Rows);
+    }
+
+    /// <summary>The expected text shows with '|' where the caret is left: typing goes on there.</summary>
+    [Theory]
+    [InlineData("drinks", "Home", "P", "{Player1} |drinks")]
+    [InlineData("Hi, drink", "Home Right Right", "P", "Hi {Player1}|, drink")]
+    [InlineData("(wins)", "Home Right", "P", "({Player1} |wins)")]
+    [InlineData("Drink now", "Home Right Right Right Right Right", "S", "Drink {sips}| now")]
+    [InlineData("😀 go", "Home Right", "P", "😀 {Player1}| go")]
+    public void A_placeholder_goes_in_at_the_caret_as_a_word_of_its_own(string typed, string moves, string press, string expected)
+    {
+        using var editor = EditorDriver.Start(live.Root);
+        editor.Host.Paste(typed);
+        foreach (var move in moves.Split(' ')) editor.Host.PressKey(Enum.Parse<Key>(move));
+        editor.Tap(press == "P" ? "ScreenAdd/EditorCard/AddPlayerButton" : "ScreenAdd/EditorCard/AddSipsButton");
+        editor.Host.Type("!");
+
+        Assert.Equal(expected.Replace('|', '!'), editor.FieldText);
     }
 
     [Fact]

@@ -21,19 +21,26 @@ public sealed class FontTests
     }
 
     [Theory]
-    [InlineData('Ω')]
-    [InlineData('м')]
-    [InlineData('ő')]
-    [InlineData('ș')]
-    [InlineData('ґ')]
-    [InlineData('€')]
-    public void Every_face_has_the_letters_of_the_game_languages(int codepoint)
+    [InlineData('Ω', FontCatalog.DisplayFile)]
+    [InlineData('ά', FontCatalog.DisplayFile)]
+    [InlineData('ő', FontCatalog.DisplayFile)]
+    [InlineData('ș', FontCatalog.DisplayFile)]
+    [InlineData('€', FontCatalog.DisplayFile)]
+    [InlineData('3', FontCatalog.DisplayFile)]
+    // Titles take Cyrillic from the companion, whose д and и are the shapes Russian and Ukrainian readers know.
+    [InlineData('м', FontCatalog.DisplayCyrillicFile)]
+    [InlineData('д', FontCatalog.DisplayCyrillicFile)]
+    [InlineData('и', FontCatalog.DisplayCyrillicFile)]
+    [InlineData('Л', FontCatalog.DisplayCyrillicFile)]
+    [InlineData('ґ', FontCatalog.DisplayCyrillicFile)]
+    [InlineData('ї', FontCatalog.DisplayCyrillicFile)]
+    public void Every_face_has_the_letters_of_the_game_languages(int codepoint, string displayFile)
     {
         var catalog = FontCatalog.Load(Fonts);
-        foreach (var face in new[] { FontFace.Text, FontFace.TextBold, FontFace.Display })
+        foreach (var (face, file) in new[] { (FontFace.Text, FontCatalog.TextFile), (FontFace.TextBold, FontCatalog.TextBoldFile), (FontFace.Display, displayFile) })
         {
             int c = codepoint;
-            Assert.Equal(face, catalog.Resolve(face, ref c));
+            Assert.Equal(file, Path.GetFileName(catalog.Resolve(face, ref c).Path));
             Assert.Equal(codepoint, c);
         }
     }

@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
+using Sorvanto.Engine.Elements;
+using Sorvanto.Engine.Hosting;
 using Sorvanto.Engine.Input;
 using Sorvanto.Engine.Raylib;
+using Sorvanto.Engine.UI;
 using Sorvanto.Window.Tests.Infrastructure;
 using static Raylib_cs.Raylib;
 
@@ -43,6 +46,53 @@ public sealed class InputTests(WindowFixture window)
     }
 
     [Fact]
+    public void A_click_pressed_and_released_between_two_frames_is_seen_down_then_up()
+    {
+        var frame = PointerInWindow(200, 150);
+        Assert.True(window.Run(r => PollUntil(r, frame, f => Vector2.Distance(f.MouseWindowPosition, new Vector2(200, 150)) < 1.5f)), "The pointer did not arrive.");
+
+        // Nothing polls while xdotool clicks, so raylib takes the press and the release in one frame, as from a touchpad tap.
+        ClickBetweenFrames();
+        var (raylibDown, frames) = window.Run(r =>
+        {
+            BeginDrawing();
+            EndDrawing();
+            bool down = IsMouseButtonDown(Raylib_cs.MouseButton.Left) || IsMouseButtonPressed(Raylib_cs.MouseButton.Left);
+            var seen = new List<bool>();
+            for (int i = 0; i < 3; i++)
+            {
+                r.Backend.Input.Poll(frame);
+                seen.Add(frame.MouseButtonDown);
+                BeginDrawing();
+                EndDrawing();
+            }
+            return (down, seen);
+        });
+        Assert.False(raylibDown, "The press was still down when the frame was read: this was not a click within one frame.");
+        Assert.Equal([true, false, false], frames);
+    }
+
+    [Fact]
+    public void A_button_hears_a_click_pressed_and_released_between_two_frames()
+    {
+        // The host turns the window to its orientation first, which may move it: the pointer goes over it after.
+        var (host, button) = window.Run(raylib =>
+        {
+            var host = new GameHost(raylib.Backend, Orientation.Landscape);
+            return (host, host.Root.Add(new Element("Button")).Stretch().AddComponent(new Button()));
+        });
+        PointerInWindow(320, 180);
+        window.Run(raylib => HostCapture.RunFor(host, 0.2));
+        int clicks = 0;
+        button.OnClick += () => clicks++;
+
+        ClickBetweenFrames();
+        window.Run(raylib => HostCapture.RunFor(host, 0.2));
+
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void Control_V_pastes_the_clipboard_text()
     {
         var frame = PointerInWindow(60, 60);
@@ -76,6 +126,20 @@ public sealed class InputTests(WindowFixture window)
             $"{keysym}: down {frame.KeysDown.Contains(key)}, pressed {pressed}.");
         XDoTool("keyup", keysym);
         Assert.True(window.Run(r => PollUntil(r, frame, f => !f.KeysDown.Contains(key))), $"{keysym} stays held after it was let go.");
+    }
+
+    [Fact]
+    public async Task Copied_text_is_what_other_programs_paste()
+    {
+        var frame = PointerInWindow(60, 60);
+        const string text = "https://store.example/sorvanto?ref=Γειά&ж=1";
+        window.Run(r => ((Sorvanto.Engine.UI.IClipboardWriter)r.Backend.Input).SetClipboardText(text));
+        // xclip asks the window for the text, so the window has to answer while it waits.
+        using var reader = Process.Start(new ProcessStartInfo("xclip", ["-selection", "clipboard", "-o"]) { RedirectStandardOutput = true })
+            ?? throw new InvalidOperationException("xclip did not start.");
+        var pasted = reader.StandardOutput.ReadToEndAsync();
+        Assert.True(window.Run(r => PollUntil(r, frame, _ => reader.HasExited)), "xclip got no answer from the window.");
+        Assert.Equal(text, await pasted);
     }
 
     [Fact]
@@ -124,6 +188,13 @@ public sealed class InputTests(WindowFixture window)
             if (condition(frame)) return true;
         }
         return false;
+    }
+
+    /// <summary>A left click while the window thread draws nothing; the pause lets the X server hand both events over.</summary>
+    private static void ClickBetweenFrames()
+    {
+        XDoTool("click", "1");
+        Thread.Sleep(100);
     }
 
     private static void XDoTool(params string[] args)

@@ -18,23 +18,31 @@ public sealed class TextTests(WindowFixture window)
     [InlineData(FontFace.Text, FontCatalog.TextFile)]
     [InlineData(FontFace.TextBold, FontCatalog.TextBoldFile)]
     [InlineData(FontFace.Display, FontCatalog.DisplayFile)]
+    [InlineData(FontFace.Display, FontCatalog.DisplayCyrillicFile)]
     public unsafe void Measured_advances_match_what_raylib_rasterises(FontFace face, string file)
     {
+        var catalog = FontCatalog.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
         const int size = 100;
-        int[] codepoints = [.. "AWgiMm.Ωλжщąőș€?".Select(c => (int)c)];
+        int[] codepoints = [.. "AWgiMm.Ωλжщдиїґąőș€?".Select(c => (int)c)];
         window.Run(raylib =>
         {
             var font = Raylib_cs.Raylib.LoadFontEx(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", file), size, codepoints, codepoints.Length);
             try
             {
                 // raylib's size is the ascender-to-descender height; ours is the em.
-                float em = size / FontCatalog.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts")).RasterSizePerEm(face);
+                var drawing = catalog.Files.Single(f => Path.GetFileName(f.Path) == file);
+                float em = size / drawing.RasterSizePerEm;
+                int compared = 0;
                 for (int i = 0; i < font.GlyphCount; i++)
                 {
                     var glyph = font.Glyphs[i];
+                    int codepoint = glyph.Value;
+                    if (catalog.Resolve(face, ref codepoint) != drawing) continue;
+                    compared++;
                     // raylib truncates advances to whole pixels at its size.
                     Assert.InRange(raylib.Backend.TextMeasurer.Advance(face, glyph.Value, em), glyph.AdvanceX, glyph.AdvanceX + 1);
                 }
+                Assert.True(compared >= 4, $"Only {compared} of the letters are drawn from {file}.");
             }
             finally { Raylib_cs.Raylib.UnloadFont(font); }
         });

@@ -62,6 +62,20 @@ public sealed class OwnChallengeScreenTests(WindowFixture window, LiveService li
             game.Settle(0.5);
             png = game.Capture($"ownchallenges-editor-{tag}");
             Assert.True(png.Count(viewport.ToWindow(new RectF(140, 600, 800, 300)), Colors.Bright) > 400, "The typed text is missing from the field.");
+
+            // "+ Player" in the middle of the text: the name goes in at the caret and the field keeps the keyboard.
+            var (start, caret, inserted) = language == "English"
+                ? ("Cheers to and drink!", 9, "Cheers to {Player1} and drink!")
+                : ("Тост за и пей!", 7, "Тост за {Player1} и пей!");
+            panel.field.Text = start;
+            panel.field.Focus();
+            panel.field.CaretPosition = caret;
+            panel.AddPlayer();
+            game.Settle(0.3);
+            game.Capture($"ownchallenges-editor-inserted-{tag}");
+            Assert.Equal(inserted, panel.field.Text);
+            Assert.True(panel.field.IsFocused, "The field lost the keyboard to the button.");
+            Assert.Equal(inserted.IndexOf('}') + 1, panel.field.CaretPosition);
         });
     }
 

@@ -3,6 +3,8 @@ using System.Diagnostics;
 namespace Sorvanto.Window.Tests.Startup;
 
 /// <summary>The executable's answers before any window opens.</summary>
+// In the window's collection: the game windows some of these open would take the pointer and the keyboard from the input tests.
+[Collection(Sorvanto.Window.Tests.Infrastructure.WindowCollection.Name)]
 public sealed class ProgramTests
 {
     private static (int Exit, string Out, string Error) Run(params string[] args)
