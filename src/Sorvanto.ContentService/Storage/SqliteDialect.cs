@@ -42,6 +42,9 @@ internal sealed class SqliteDialect(string path, TimeSpan busyTimeout) : StoreDi
         return ValueTask.CompletedTask;
     }
 
+    // SQLITE_BUSY and SQLITE_LOCKED: a writer of another connection held the file past the wait.
+    public override bool WasBusy(Exception failure) => failure is SqliteException { SqliteErrorCode: 5 or 6 };
+
     protected override async Task OnOpenedAsync(DbConnection connection, CancellationToken cancel)
     {
         await using var command = connection.CreateCommand();

@@ -11,6 +11,7 @@ namespace Sorvanto.ContentService.Storage;
 internal sealed class StoreConnections(StoreDialect dialect, StoreReachability reachability)
 {
     private const int Attempts = 2;
+    private const int BusyAttempts = 5;
 
     public StoreDialect Dialect => dialect;
 
@@ -22,7 +23,7 @@ internal sealed class StoreConnections(StoreDialect dialect, StoreReachability r
 
     private async Task<T> RunAsync<T>(Func<DbConnection, DbTransaction?, Task<T>> work, bool inTransaction, CancellationToken cancel)
     {
-        for (var attempt = 1; ; attempt++)
+        for (int attempt = 1, busy = 1; ; attempt++)
         {
             await using var connection = dialect.CreateConnection();
             DbTransaction? transaction = null;
@@ -39,6 +40,13 @@ internal sealed class StoreConnections(StoreDialect dialect, StoreReachability r
                 {
                     // Nothing is committed yet: the server rolls back what a lost connection began.
                     dialect.ForgetPooledConnections();
+                    continue;
+                }
+                catch (Exception e) when (busy < BusyAttempts && dialect.WasBusy(e))
+                {
+                    // Before the commit, so nothing was applied: a short pause and the same work again.
+                    await Task.Delay(15 * busy++, cancel);
+                    attempt--;
                     continue;
                 }
                 if (transaction is not null)

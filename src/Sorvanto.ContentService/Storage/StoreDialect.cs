@@ -33,6 +33,9 @@ internal abstract class StoreDialect : IAsyncDisposable
     /// </summary>
     public virtual bool LostConnection(DbConnection connection, Exception failure) => false;
 
+    /// <summary>The store was busy with another writer for a moment; nothing of this work was applied.</summary>
+    public virtual bool WasBusy(Exception failure) => false;
+
     /// <summary>Drops the idle pooled connections, which a lost one shows to be stale too.</summary>
     public virtual void ForgetPooledConnections()
     {
