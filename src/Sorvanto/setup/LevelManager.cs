@@ -57,6 +57,8 @@ public sealed class LevelManager : Component
     public List<int> listPreselected = new();
     /// <summary>The collapsible description panel the entries' info buttons open.</summary>
     public LevelDescriptionPanel descriptionPanel = null!;
+    /// <summary>Says, in the mini-games' place, why Team Fight leaves no other pack and no mini-games.</summary>
+    public Element teamFightNote = null!;
 
     private LevelMiniGamePanelSlot _miniGames = null!;
     private CountSipSelection? _countSips;
@@ -242,7 +244,9 @@ public sealed class LevelManager : Component
     public void ShowHidePlayButton()
     {
         bool any = GameData.selectedCategories is { Count: > 0 };
-        minigamesBtn.Element.SetActive(!IsTeamFightSelected());
+        bool teamFight = IsTeamFightSelected();
+        minigamesBtn.Element.SetActive(!teamFight);
+        teamFightNote.SetActive(teamFight);
         playBtn.Element.SetActive(any);
         notSelectedObj.SetActive(!any);
     }

@@ -5,7 +5,6 @@ using myclass;
 using Sorvanto.Content;
 using Sorvanto.Core;
 using Sorvanto.Engine.Elements;
-using Sorvanto.Engine.Hosting;
 using Sorvanto.Engine.Input;
 using Sorvanto.Engine.Routines;
 using Sorvanto.Engine.UI;
@@ -77,7 +76,6 @@ public sealed class PlayerManager : Component
         if (GameData.players == null) GameData.LoadPlayerList();
         foreach (var record in GameData.players!) AddRow().ShowPlayer(this, record);
         RefreshRows();
-        if (Host!.Orientation != Orientation.Portrait) Host.SetOrientation(Orientation.Portrait);
 
         var prefs = App.Prefs;
         PlayersDailyPrompts.ResetIfNewDay(prefs, Special.Now());
@@ -86,7 +84,7 @@ public sealed class PlayerManager : Component
         appnameTMP.Content = "<wiggle>" + App.Loc.Get("Sorvanto") + "</wiggle>";
         wordinplaybtn_tmp.Content = App.Loc.Get(GameData.Soft ? "play" : "PlayerScreen/OKAY");
 
-        _input = Host.Input;
+        _input = Host!.Input;
         _input.Back.Push(Element, OnBack);
         if (RatePromptShown) _input.Back.Push(objandroidratepopup, RateLater);
         _input.TabPressed += OnTab;
