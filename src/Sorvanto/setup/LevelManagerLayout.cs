@@ -35,7 +35,7 @@ public static class LevelManagerLayout
         var title = Widgets.Title(content, App.Loc.Get("Categories/title"), name: "Title");
         title.Element.PlaceFor(
             Placement.At(new Vector2(0.5f, 0), new Vector2(720, 150), new Vector2(0, 42)),
-            Placement.At(new Vector2(0.5f, 0), new Vector2(760, 140), new Vector2(0, 20)));
+            Placement.At(new Vector2(0.5f, 0), new Vector2(680, 140), new Vector2(0, 20)));
 
         var selectAll = Widgets.ToggleRow(content, App.Loc.Get("Categories/select all"), name: "SelectAll");
         selectAll.Element.PlaceFor(

@@ -46,7 +46,7 @@ public static class LanguagePickerLayout
         Widgets.Dimmer(panel).Element.AddComponent(new Button());
         var card = Widgets.Card(panel).Element;
         float gridWidth = LandscapeColumns * LandscapeCell.X + (LandscapeColumns - 1) * 24;
-        card.PlaceFor(Placement.At(new Vector2(0.5f), new Vector2(920, 1640)), Placement.At(new Vector2(0.5f), new Vector2(gridWidth + 72, 1000)));
+        card.PlaceFor(Placement.At(new Vector2(0.5f), new Vector2(920, 1640)), Placement.At(new Vector2(0.5f), new Vector2(gridWidth + 72, 910)));
 
         var title = Widgets.Title(card, App.Loc.Get("Language/title"), name: "Title");
         title.Element.Place(new Vector2(0.5f, 0), new Vector2(640, 120), new Vector2(0, 40), new Vector2(0.5f, 0));

@@ -85,8 +85,10 @@ public static class PlayersLayout
         var emblem = screen.Add(new Element("Emblem")).PlaceFor(
             Placement.At(TopLeft, new Vector2(230), EmblemCentre, new Vector2(0.5f)),
             Placement.At(TopLeft, new Vector2(230), LandscapeEmblemCentre, new Vector2(0.5f)));
-        emblem.AddComponent(new Image { Sprite = GamePictures.Get("ui/logo.png"), PreserveAspect = true, RaycastTarget = false });
-        emblem.AddComponent(new Animator()).AddState("Bob", new IdleBob(10f, 2.4));
+        // The bob moves the picture inside, so that the emblem's place can change while it floats.
+        var picture = emblem.Add(new Element("Picture")).Stretch();
+        picture.AddComponent(new Image { Sprite = GamePictures.Get("ui/logo.png"), PreserveAspect = true, RaycastTarget = false });
+        picture.AddComponent(new Animator()).AddState("Bob", new IdleBob(10f, 2.4));
 
         title = Widgets.Title(screen, "", name: "Title");
         title.Element.PlaceFor(
