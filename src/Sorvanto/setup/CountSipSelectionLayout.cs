@@ -26,8 +26,8 @@ public static class CountSipSelectionLayout
         card.PlaceFor(Placement.At(new Vector2(0.5f), new Vector2(940, 1300)), Placement.At(new Vector2(0.5f), new Vector2(1560, 820)));
         card.AddComponent(new Animator()).AddState("pop", new PopIn());
 
-        var one = Drinker(card, "PlayerOne", "avatars/avatar_0.png", -250);
-        var two = Drinker(card, "PlayerTwo", "avatars/avatar_1.png", 250);
+        var (one, onePicture) = Drinker(card, "PlayerOne", -250);
+        var (two, twoPicture) = Drinker(card, "PlayerTwo", 250);
 
         var pint = card.Add(new Element("Pint"));
         pint.PlaceFor(Placement.At(Top, new Vector2(170, 170), new Vector2(0, 90)), Placement.At(Top, new Vector2(170, 170), new Vector2(ToastColumn, 300)));
@@ -46,24 +46,28 @@ public static class CountSipSelectionLayout
         var no = Widgets.SecondaryButton(card, App.Loc.Get("CountSips/no"), name: "No");
         no.Element.PlaceFor(Placement.At(Top, Theme.ButtonSize, new Vector2(0, 1100)), Placement.At(Top, Theme.ButtonSize, new Vector2(QuestionColumn, 648)));
 
-        return panel.AddComponent(new CountSipSelection { playerOneTmp = one, playerTwoTmp = two, yesBtn = yes, noBtn = no });
+        return panel.AddComponent(new CountSipSelection
+        {
+            playerOneTmp = one, playerTwoTmp = two, playerOnePicture = onePicture, playerTwoPicture = twoPicture, yesBtn = yes, noBtn = no,
+        });
     }
 
-    private static Text Drinker(Element card, string name, string avatar, float x)
+    private static (Text Name, Image Picture) Drinker(Element card, string name, float x)
     {
         var root = card.Add(new Element(name));
         root.PlaceFor(Placement.At(Top, new Vector2(330, 330), new Vector2(x, 40)), Placement.At(Top, new Vector2(330, 330), new Vector2(ToastColumn + x * 0.9f, 245)));
         var face = root.Add(new Element("Avatar"));
         face.Place(new Vector2(0.5f, 0), new Vector2(210, 210));
         face.AddComponent(new Image { Color = Theme.FieldFill, CornerRadius = Theme.PillRadius, OutlineColor = Theme.FieldEdge, OutlineThickness = Theme.Outline, RaycastTarget = false });
-        face.Add(new Element("Picture")).Stretch(14, 14, 14, 14)
-            .AddComponent(new Image { Sprite = GamePictures.Get(avatar), PreserveAspect = true, RaycastTarget = false });
+        var picture = face.Add(new Element("Picture")).Stretch(14, 14, 14, 14)
+            .AddComponent(new Image { PreserveAspect = true, RaycastTarget = false });
         var label = root.Add(new Element("Name"));
         label.Place(new Vector2(0.5f, 1), new Vector2(330, 96));
-        return label.AddComponent(new Text
+        var text = label.AddComponent(new Text
         {
             Font = Theme.TitleFont, FontSize = Theme.BodySize + 4, MinFontSize = Theme.MinTextSize, AutoSize = true, Wrap = false,
             Color = Theme.Yellow, Alignment = TextAlignment.Center, RichText = false,
         });
+        return (text, picture);
     }
 }
