@@ -40,6 +40,7 @@ public static class GameStart
         App.Reset();
         ContentServices.Reset();
         GamePictures.Reset();
+        MissingBanners.Reset();
         EventManager.ResetInstance();
         SelectMinigamePanel.ResetInstance();
         MiniGamePanelInGame.ResetInstance();
