@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sorvanto.Engine.Elements;
+using Sorvanto.Engine.Graphics;
 using Sorvanto.Engine.Hosting;
 using Sorvanto.Engine.Hosting.Headless;
 using Sorvanto.Engine.Screens;
@@ -103,6 +104,27 @@ public class ScreenManagerTests
         Assert.Equal(Orientation.Portrait, _host.Orientation);
         Assert.Equal([Orientation.Landscape, Orientation.Portrait], turns);
         Assert.Equal(4, told.Count);
+    }
+
+    [Fact]
+    public void An_element_placed_for_both_orientations_and_its_clone_move_when_the_canvas_turns()
+    {
+        Element card = null!;
+        _host.Screens.RegisterFollowingWindow("Setup", root =>
+        {
+            card = root.Child("Card", Vector2.Zero).PlaceFor(
+                Placement.At(new Vector2(0.5f, 0), new Vector2(900, 400), new Vector2(0, 600)),
+                Placement.At(new Vector2(1, 0), new Vector2(800, 300), new Vector2(-40, 100)));
+        });
+        _host.Screens.Open("Setup");
+        _host.Step();
+        RectAssert.Equal(new RectF(90, 600, 900, 400), card.CanvasRect);
+        var copy = card.Clone(card.Parent);
+
+        _host.Window.Resize(1920, 1080);
+        _host.Step();
+        RectAssert.Equal(new RectF(1080, 100, 800, 300), card.CanvasRect);
+        RectAssert.Equal(new RectF(1080, 100, 800, 300), copy.CanvasRect);
     }
 
     [Fact]

@@ -108,6 +108,43 @@ public sealed class SetupScreenTests(WindowFixture window, LiveService live) : I
     }
 
     [Fact]
+    public void The_window_keeps_the_users_size_from_the_players_to_the_round_and_the_setup_screens_turn_with_it()
+    {
+        window.Resize(1100, 700);
+        window.Run(raylib =>
+        {
+            using var game = new WindowGame(raylib, live, "English");
+            game.SetPlayers(3);
+            game.Open("Players");
+            Check(game, 1100, 700, "window-players-1100x700");
+            game.Open("Level_New");
+            Check(game, 1100, 700, "window-categories-1100x700");
+            RoundStage.Open(game, 3, countSips: false, RoundStage.Pack(0, RoundStage.Card("Warm-up", "Everybody drinks one sip.")));
+            Assert.Equal((1100, 700), (raylib.Window.Width, raylib.Window.Height));
+
+            game.Open("Level_New");
+            // The user makes the window tall: the packs turn with it, the window stays as made.
+            Raylib_cs.Raylib.SetWindowSize(700, 1100);
+            WindowFixture.PumpUntil(() => raylib.Window.Width == 700 && raylib.Window.Height == 1100, "the window to become 700×1100");
+            game.Settle(0.3);
+            Check(game, 700, 1100, "window-categories-turned-700x1100");
+
+            // Full screen on a wide monitor turns a tall window's screen; leaving it gives the tall window back.
+            raylib.Window.ToggleFullscreen();
+            try
+            {
+                WindowFixture.PumpUntil(() => raylib.Window.IsFullscreen && raylib.Window.Width > raylib.Window.Height, "full screen");
+                game.Settle(0.3);
+                Assert.Equal(Orientation.Landscape, game.Host.Orientation);
+            }
+            finally { raylib.Window.ToggleFullscreen(); }
+            WindowFixture.PumpUntil(() => raylib.Window.Width == 700 && raylib.Window.Height == 1100, "the tall window back");
+            game.Settle(0.3);
+            Assert.Equal(Orientation.Portrait, game.Host.Orientation);
+        });
+    }
+
+    [Fact]
     public void The_in_game_mini_game_panel_in_landscape()
     {
         window.Resize(1280, 720);
