@@ -144,11 +144,12 @@ public static class LevelManagerLayout
         var teamFightNote = Widgets.Label(bar, App.Loc.Get("Categories/team fight alone"), Theme.SmallSize, Theme.InkSoft, name: "TeamFightNote");
         teamFightNote.AutoSize = true;
         teamFightNote.MinFontSize = Theme.MinTextSize;
-        teamFightNote.Element.AddComponent(new LayoutElement { PreferredWidth = 420, PreferredHeight = Theme.ButtonSize.Y });
+        // The mini-games' width in a tall window, one line's width where the bar leaves room for it.
+        teamFightNote.Element.AddComponent(new LayoutElement { MinWidth = 420, PreferredWidth = 900, PreferredHeight = Theme.ButtonSize.Y });
         teamFightNote.Element.SetActive(false);
 
         var play = Widgets.PrimaryButton(bar, "", name: "Play");
-        play.Element.AddComponent(new LayoutElement { PreferredWidth = 520, PreferredHeight = Theme.ButtonSize.Y });
+        play.Element.AddComponent(new LayoutElement { MinWidth = 520, PreferredWidth = 520, PreferredHeight = Theme.ButtonSize.Y });
 
         var hint = Widgets.Label(bar, App.Loc.Get("Categories/none selected"), Theme.BodySize - 4, Theme.Yellow, name: "NotSelected");
         hint.AutoSize = true;

@@ -18,13 +18,14 @@ public sealed class SetupScreenTests(WindowFixture window, LiveService live) : I
     {
         { "English", 720, 1280 },
         { "English", 1280, 720 },
+        { "English", 1920, 1080 },
         { "Russian", 720, 1280 },
         { "Russian", 1280, 720 },
+        { "Russian", 1920, 1080 },
     };
 
     [Theory]
     [MemberData(nameof(Windows))]
-    [InlineData("English", 1920, 1080)]
     public void The_player_and_category_screens(string language, int width, int height)
     {
         window.Resize(width, height);

@@ -2,7 +2,11 @@ using System.Diagnostics;
 
 namespace Sorvanto.Window.Tests.Startup;
 
-/// <summary>The executable's answers before any window opens.</summary>
+/// <summary>
+/// The executable's answers, before and with its window. In the window collection: its windows must
+/// not lie over the test window while the input tests send keys to whatever is under the pointer.
+/// </summary>
+[Collection(Infrastructure.WindowCollection.Name)]
 public sealed class ProgramTests
 {
     private static (int Exit, string Out, string Error) Run(params string[] args)
