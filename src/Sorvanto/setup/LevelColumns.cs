@@ -30,6 +30,7 @@ public sealed class LevelColumns : Component, IOrientationAware
 
     private void Sort()
     {
+        // The layout turns the columns before the screen's controller exists; its cards come later.
         if (manager == null) return;
         var entries = manager.levelEntries;
         for (int i = 0; i < entries.Count; i++)

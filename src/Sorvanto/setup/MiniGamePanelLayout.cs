@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sorvanto.Core;
 using Sorvanto.Engine.Elements;
+using Sorvanto.Engine.Hosting;
 using Sorvanto.Engine.Screens;
 using Sorvanto.Engine.UI;
 
@@ -31,7 +32,7 @@ public static class MiniGamePanelLayout
 
     /// <summary>The category screen's panel in a wide window, as high as the canvas leaves it (<see cref="SelectMinigamePanel.CanvasMargin"/>).</summary>
     public static readonly MiniGamePanelShape CategoryLandscape = new(
-        CardSize: new Vector2(1800, 1080 - SelectMinigamePanel.CanvasMargin), Columns: 4, Cell: new Vector2(340, 270), Spacing: new Vector2(30, 24),
+        CardSize: new Vector2(1800, Orientation.Landscape.CanvasSize().Y - SelectMinigamePanel.CanvasMargin), Columns: 4, Cell: new Vector2(340, 270), Spacing: new Vector2(30, 24),
         TitleTop: 20, TitleHeight: 100, TitleSize: 72, HintTop: 116, HintHeight: 56, HintSize: 34,
         TilesTop: 176, ButtonSize: new Vector2(460, 112), ButtonsFromBottom: 74);
 
@@ -124,50 +125,4 @@ public static class MiniGamePanelLayout
 
     internal static void AtTop(Element element, float width, float top, float height) =>
         element.Place(new Vector2(0.5f, 0), new Vector2(width, height), new Vector2(0, top), new Vector2(0.5f, 0));
-}
-
-/// <summary>
-/// Places the parts of a mini-game panel's card for one of its shapes: the card, title, hint, tile grid
-/// and the buttons; the category screen's panel does it again when the canvas turns.
-/// </summary>
-public sealed class MiniGamePanelArrangement : Component, IOrientationAware
-{
-    // Set by the panel layout.
-    public Element card = null!;
-    public Text title = null!;
-    public Text hint = null!;
-    public Element tiles = null!;
-    public MiniGameTileGrid grid = null!;
-    public Element template = null!;
-    public Button selectAll = null!;
-    public Button close = null!;
-    /// <summary>Room kept free on both sides of the title for a button in the card's corner.</summary>
-    public float titleClearance;
-    public MiniGamePanelShape Portrait = MiniGamePanelLayout.Portrait;
-    public MiniGamePanelShape Landscape = MiniGamePanelLayout.Landscape;
-
-    public void OrientationChanged(Engine.Hosting.Orientation orientation) =>
-        Arrange(orientation == Engine.Hosting.Orientation.Portrait ? Portrait : Landscape);
-
-    public void Arrange(MiniGamePanelShape shape)
-    {
-        card.Place(new Vector2(0.5f), shape.CardSize);
-        title.FontSize = shape.TitleSize;
-        MiniGamePanelLayout.AtTop(title.Element, shape.CardSize.X - 80 - 2 * titleClearance, shape.TitleTop, shape.TitleHeight);
-        hint.FontSize = shape.HintSize;
-        MiniGamePanelLayout.AtTop(hint.Element, shape.CardSize.X - 120, shape.HintTop, shape.HintHeight);
-
-        grid.Columns = shape.Columns;
-        grid.Cell = shape.Cell;
-        grid.Spacing = shape.Spacing;
-        var gridSize = grid.SizeFor(GameData.MinigameList.Count);
-        MiniGamePanelLayout.AtTop(tiles, gridSize.X, shape.TilesTop, gridSize.Y);
-        MiniGameTileLayout.Fit(template, shape.Cell);
-        grid.Arrange();
-
-        float buttonsX = shape.ButtonSize.X / 2 + 20;
-        selectAll.Element.Place(new Vector2(0.5f, 1), shape.ButtonSize, new Vector2(-buttonsX, -shape.ButtonsFromBottom), new Vector2(0.5f));
-        MiniGamePanelLayout.FitSelectAll(selectAll, shape.ButtonSize);
-        close.Element.Place(new Vector2(0.5f, 1), shape.ButtonSize, new Vector2(buttonsX, -shape.ButtonsFromBottom), new Vector2(0.5f));
-    }
 }
