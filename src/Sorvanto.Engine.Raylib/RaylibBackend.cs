@@ -47,7 +47,7 @@ public sealed class RaylibBackend : IDisposable
         // No multisampling: shapes bring their own anti-aliasing, so every driver shows the same picture.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
         // The monitor is only known once GLFW runs; the window is fitted to it right after.
-        var initial = WindowSizing.For(options.Orientation, options.LongSide, options.ShortSide, 0, 0);
+        var initial = WindowSizing.Fit(options.Width, options.Height, 0, 0);
         InitWindow(initial.Width, initial.Height, options.Title);
         if (!IsWindowReady())
             throw new InvalidOperationException("raylib could not open a window: is there a display (DISPLAY or WAYLAND_DISPLAY)?");
@@ -72,7 +72,7 @@ public sealed class RaylibBackend : IDisposable
         SetWindowMinSize(240, 240);
 
         var capture = new ScreenCapture();
-        var window = new RaylibWindow(capture, options.LongSide, options.ShortSide, options.Orientation);
+        var window = new RaylibWindow(capture, options.Width, options.Height);
         window.FitToMonitor();
         if (options.Fullscreen) window.ToggleFullscreen();
 

@@ -1,5 +1,3 @@
-using Sorvanto.Engine.Hosting;
-
 namespace Sorvanto.Engine.Raylib;
 
 public sealed record RaylibBackendOptions
@@ -9,11 +7,9 @@ public sealed record RaylibBackendOptions
     /// <summary>The folder holding the game's font files.</summary>
     public required string FontDirectory { get; init; }
 
-    public Orientation Orientation { get; init; } = Orientation.Portrait;
-
-    /// <summary>The window's sides before fitting to the monitor; which one is the width follows the orientation.</summary>
-    public int LongSide { get; init; } = 1280;
-    public int ShortSide { get; init; } = 720;
+    /// <summary>The window's size before fitting to the monitor; the game never changes it afterwards.</summary>
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
 
     public bool Fullscreen { get; init; }
 

@@ -40,6 +40,7 @@ public static class GameStart
         App.Reset();
         ContentServices.Reset();
         GamePictures.Reset();
+        MissingBanners.Reset();
         EventManager.ResetInstance();
         SelectMinigamePanel.ResetInstance();
         MiniGamePanelInGame.ResetInstance();
@@ -64,9 +65,10 @@ public static class GameStart
         GameData.GetAppUrl = options.StoreUrl;
         ContentServices.Client = new ContentClient(host.Web, options.Bases);
 
-        host.Screens.Register(Loader.ScreenName, Orientation.Portrait, screen => LoaderLayout.Build(screen));
-        host.Screens.Register(PlayerManager.ScreenName, Orientation.Portrait, screen => PlayersLayout.Build(screen, options.TermsFolder));
-        host.Screens.Register(LevelManager.ScreenName, Orientation.Portrait, screen => LevelManagerLayout.Build(screen));
+        // The start-up and setup screens take the window's shape; the round and game over are landscape in any window.
+        host.Screens.RegisterFollowingWindow(Loader.ScreenName, screen => LoaderLayout.Build(screen));
+        host.Screens.RegisterFollowingWindow(PlayerManager.ScreenName, screen => PlayersLayout.Build(screen, options.TermsFolder));
+        host.Screens.RegisterFollowingWindow(LevelManager.ScreenName, screen => LevelManagerLayout.Build(screen));
         host.Screens.Register(GameOverManager.ScreenName, Orientation.Landscape, screen => GameOverLayout.Build(screen));
         host.Screens.Register(Game.ScreenName, Orientation.Landscape, screen => GameLayout.Build(screen));
 

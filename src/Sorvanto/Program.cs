@@ -1,4 +1,3 @@
-using Sorvanto.Engine.Hosting;
 using Sorvanto.Engine.Logging;
 using Sorvanto.Engine.Raylib;
 using Sorvanto.Engine.Storage;
@@ -37,16 +36,15 @@ internal static class Program
             Log.Info($"Data folder: {settings.DataDirectory}");
         }
 
-        var (longSide, shortSide) = WindowSides(settings);
+        var (width, height) = SavedWindowSize.ToOpen(settings, dataFolderWritable: folderProblem == null);
         RaylibBackend raylib;
         try
         {
             raylib = RaylibBackend.Create(new RaylibBackendOptions
             {
                 FontDirectory = Path.Combine(AppContext.BaseDirectory, "assets", "fonts"),
-                Orientation = Orientation.Portrait,
-                LongSide = longSide,
-                ShortSide = shortSide,
+                Width = width,
+                Height = height,
                 Fullscreen = settings.Fullscreen,
             });
         }
@@ -57,11 +55,5 @@ internal static class Program
         }
         using (raylib)
             return GameRun.Run(settings, raylib, dataFolderWritable: folderProblem == null);
-    }
-
-    private static (int Long, int Short) WindowSides(GameSettings settings)
-    {
-        if (settings.Window is not { } size) return (1280, 720);
-        return (Math.Max(size.Width, size.Height), Math.Min(size.Width, size.Height));
     }
 }

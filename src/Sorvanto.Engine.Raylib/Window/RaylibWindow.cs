@@ -5,23 +5,21 @@ using static Raylib_cs.Raylib;
 
 namespace Sorvanto.Engine.Raylib.Window;
 
-/// <summary>The desktop window: resizable, sized to the orientation, full screen on F11.</summary>
+/// <summary>The desktop window: resizable, opened at the size asked for within the monitor, full screen on F11.</summary>
 public sealed class RaylibWindow : IWindow
 {
     private readonly ScreenCapture _capture;
-    private readonly int _longSide, _shortSide;
+    private readonly int _openWidth, _openHeight;
+    private (int Width, int Height) _beforeFullscreen;
     private bool _closeRequested;
-    private bool _refitAfterFullscreen;
 
-    internal RaylibWindow(ScreenCapture capture, int longSide, int shortSide, Orientation orientation)
+    internal RaylibWindow(ScreenCapture capture, int width, int height)
     {
         _capture = capture;
-        _longSide = longSide;
-        _shortSide = shortSide;
-        Orientation = orientation;
+        _openWidth = width;
+        _openHeight = height;
+        _beforeFullscreen = (width, height);
     }
-
-    public Orientation Orientation { get; private set; }
 
     public int Width => GetScreenWidth();
     public int Height => GetScreenHeight();
@@ -29,36 +27,24 @@ public sealed class RaylibWindow : IWindow
     public bool IsActive => IsWindowFocused() && !IsWindowMinimized();
     public bool IsFullscreen => IsWindowState(ConfigFlags.BorderlessWindowMode) || IsWindowFullscreen();
 
-    public void SetOrientation(Orientation orientation)
-    {
-        if (orientation == Orientation) return;
-        Orientation = orientation;
-        // Full screen and maximised windows keep their size; the canvas letterboxes instead.
-        if (IsFullscreen) _refitAfterFullscreen = true;
-        else if (!IsWindowMaximized()) FitToMonitor();
-    }
+    /// <summary>The size the window has out of full screen: the one to open at next time.</summary>
+    public (int Width, int Height) WindowedSize => IsFullscreen ? _beforeFullscreen : (Width, Height);
 
-    /// <summary>Sizes the window for its orientation and centres it on its monitor.</summary>
+    /// <summary>Gives the window the size it opens at, shrunk to its monitor, and centres it there.</summary>
     internal void FitToMonitor()
     {
         int monitor = GetCurrentMonitor();
-        var (w, h) = WindowSizing.For(Orientation, _longSide, _shortSide, GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+        var (w, h) = WindowSizing.Fit(_openWidth, _openHeight, GetMonitorWidth(monitor), GetMonitorHeight(monitor));
         SetWindowSize(w, h);
         var at = GetMonitorPosition(monitor);
         SetWindowPosition((int)at.X + (GetMonitorWidth(monitor) - w) / 2, (int)at.Y + (GetMonitorHeight(monitor) - h) / 2);
     }
 
-    /// <summary>
-    /// Borderless full screen: no video mode switch. Leaving it restores the window, in the shape of
-    /// the orientation the game turned to meanwhile.
-    /// </summary>
+    /// <summary>Borderless full screen: no video mode switch; leaving it gives the window back its size.</summary>
     public void ToggleFullscreen()
     {
-        bool leaving = IsFullscreen;
+        if (!IsFullscreen) _beforeFullscreen = (Width, Height);
         ToggleBorderlessWindowed();
-        if (!leaving || !_refitAfterFullscreen) return;
-        _refitAfterFullscreen = false;
-        FitToMonitor();
     }
 
     public void RequestClose() => _closeRequested = true;

@@ -84,10 +84,9 @@ public class GameHost
         _renderer.Draw(Root, CanvasSize, Background, Clock.Time);
     }
 
-    /// <summary>Turns the window and resizes the root to the orientation's canvas.</summary>
+    /// <summary>Resizes the root to the orientation's canvas; the window keeps its size and letterboxes the canvas.</summary>
     public void SetOrientation(Orientation orientation)
     {
-        Backend.Window.SetOrientation(orientation);
         Orientation = orientation;
         Root.MarkLayoutDirty();
     }

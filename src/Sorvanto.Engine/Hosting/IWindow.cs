@@ -1,6 +1,6 @@
 namespace Sorvanto.Engine.Hosting;
 
-/// <summary>The host window (or its headless stand-in).</summary>
+/// <summary>The host window (or its headless stand-in). Its size is the user's: the game never changes it.</summary>
 public interface IWindow
 {
     int Width { get; }
@@ -9,8 +9,6 @@ public interface IWindow
     /// <summary>False while the window is unfocused or minimised: the game counts that as paused.</summary>
     bool IsActive { get; }
 
-    /// <summary>Resizes the window to the orientation's aspect ratio (it stays resizable).</summary>
-    void SetOrientation(Orientation orientation);
     void ToggleFullscreen();
     void RequestClose();
 

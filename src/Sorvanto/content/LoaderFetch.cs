@@ -121,8 +121,15 @@ public sealed partial class Loader
             yield break;
         }
         if (newYear) Log.Info("NY EVE");
+        // Most packs simply have no banner: the service said so once, and that holds until the next start.
+        if (MissingBanners.IsMissing(cat.categoryId)) yield break;
         var request = Client.Banner(cat.categoryId);
         yield return request;
+        if (request.StatusCode == 404)
+        {
+            if (MissingBanners.Remember(cat.categoryId)) Log.Info($"Banner {cat.categoryId}: the pack has none; not asked again this run.");
+            yield break;
+        }
         if (request.Error != null) { Log.Error($"Banner {cat.categoryId}: {request.Error}"); yield break; }
         if (!PictureLoader.TryMakeSprite(request.Bytes!, out var downloaded, out var decodeError))
         {

@@ -63,6 +63,11 @@ public sealed class player
     [JsonConverter(typeof(UnsetReferenceConverter))]
     public Element? dashboardobj;
     public int avatarIndex;
+    /// <summary>
+    /// The avatar picture the player screen gave this player for the run, kept when other players are
+    /// removed (the file's avatarIndex follows the list position instead); -1 until one is given.
+    /// </summary>
+    [JsonIgnore] public int keptAvatar = -1;
 }
 
 /// <summary>A player with the sips he or she has to drink.</summary>

@@ -2,21 +2,23 @@ using System.Numerics;
 using Sorvanto.Core;
 using Sorvanto.Engine.Elements;
 using Sorvanto.Engine.Graphics;
+using Sorvanto.Engine.Screens;
 using Sorvanto.Engine.UI;
 using Sorvanto.Engine.UI.Layout;
 
 namespace Sorvanto.OwnChallenges;
 
 /// <summary>
-/// Builds the own-challenge panel over a portrait screen: one big card with the title, the scrolling
-/// list of rows and the add button, and over it the editor card (hidden until it is opened).
+/// Builds the own-challenge panel over the category screen: one big card with the title, the scrolling
+/// list of rows and the add button, and over it the editor card (hidden until it is opened). In a wide
+/// window the cards are wider and lower, and the editor's four buttons stand in one row.
 /// </summary>
 public static class OwnChallengeLayout
 {
     public const string PanelName = "OwnChallengePanel";
-    private static readonly Vector2 CardSize = new(1000, 1780);
-    private static readonly Vector2 EditorSize = new(1000, 1540);
-    private static readonly Vector2 HalfButton = new(430, 120);
+    private static readonly Vector2 CardSize = new(1000, 1780), LandscapeCardSize = new(1500, 1000);
+    private static readonly Vector2 EditorSize = new(1000, 1540), LandscapeEditorSize = new(1600, 1000);
+    private static readonly Vector2 HalfButton = new(430, 120), QuarterButton = new(360, 120);
 
     public static OwnChallengeManager Build(Element screen)
     {
@@ -26,7 +28,7 @@ public static class OwnChallengeLayout
         var bgClose = veil.Element.AddComponent(new Button { PressedScale = 1 });
 
         var card = Widgets.Card(root, name: "Panel").Element;
-        card.Place(new Vector2(0.5f), CardSize);
+        card.PlaceFor(Placement.At(new Vector2(0.5f), CardSize), Placement.At(new Vector2(0.5f), LandscapeCardSize));
         var title = Widgets.Title(card, App.Loc.Get("Editor/title"), Theme.Yellow, "Title");
         title.FontSize = 80;
         AtTop(title.Element, 740, 46, 130);
@@ -74,16 +76,16 @@ public static class OwnChallengeLayout
         editor.AddComponent(new CanvasGroup());
         Widgets.Dimmer(editor, "Veil");
         var card = Widgets.Card(editor, name: "EditorCard").Element;
-        card.Place(new Vector2(0.5f), EditorSize);
+        card.PlaceFor(Placement.At(new Vector2(0.5f), EditorSize), Placement.At(new Vector2(0.5f), LandscapeEditorSize));
 
         var heading = Widgets.Title(card, "", Theme.Yellow, "Heading");
         heading.FontSize = 68;
-        AtTop(heading.Element, 740, 40, 120);
+        heading.Element.PlaceFor(Top(740, 40, 120), Top(740, 30, 110));
         var close = CornerClose(card);
 
         var help = Widgets.Label(card, App.Loc.Get("Editor/help"), 34, Theme.InkSoft, name: "Help");
         help.AutoSize = true;
-        AtTop(help.Element, 900, 176, 160);
+        help.Element.PlaceFor(Top(900, 176, 160), Top(1400, 146, 100));
 
         var field = Widgets.TextField(card, App.Loc.Get("Editor/field hint"), name: "TextField");
         field.MultiLine = true;
@@ -91,29 +93,29 @@ public static class OwnChallengeLayout
         field.TextComponent.Element.Stretch(Theme.Padding, 30, Theme.Padding, 30);
         field.Placeholder!.Alignment = TextAlignment.TopLeft;
         field.Placeholder.Element.Stretch(Theme.Padding, 30, Theme.Padding, 30);
-        AtTop(field.Element, 900, 356, 540);
+        field.Element.PlaceFor(Top(900, 356, 540), Top(1400, 256, 380));
 
         var hint = Widgets.Label(card, App.Loc.Get("Hint/press enter"), Theme.SmallSize, Theme.InkSoft, TextAlignment.Left, "Hint");
-        hint.Element.Place(new Vector2(0, 0), new Vector2(620, 60), new Vector2(50, 914), Vector2.Zero);
+        hint.Element.PlaceFor(Placement.At(Vector2.Zero, new Vector2(620, 60), new Vector2(50, 914)), Placement.At(Vector2.Zero, new Vector2(900, 60), new Vector2(100, 648)));
         var count = Widgets.Label(card, "", Theme.SmallSize, Theme.InkSoft, TextAlignment.Right, "Count");
-        count.Element.Place(new Vector2(1, 0), new Vector2(260, 60), new Vector2(-50, 914), new Vector2(1, 0));
+        count.Element.PlaceFor(Placement.At(new Vector2(1, 0), new Vector2(260, 60), new Vector2(-50, 914)), Placement.At(new Vector2(1, 0), new Vector2(260, 60), new Vector2(-100, 648)));
 
         var message = Widgets.Label(card, "", 36, Theme.Yellow, name: "Message");
         message.AutoSize = true;
-        AtTop(message.Element, 900, 984, 110);
+        message.Element.PlaceFor(Top(900, 984, 110), Top(1400, 712, 90));
 
         var addPlayer = Widgets.PrimaryButton(card, App.Loc.Get("Editor/add player"), color: Theme.Yellow, name: "AddPlayerButton");
-        InRow(addPlayer.Element, 1120, -1);
+        InRow(addPlayer.Element, 1120, -1, 0);
         var addSips = Widgets.PrimaryButton(card, App.Loc.Get("Editor/add sips"), color: Theme.Mint, name: "AddSipsButton");
-        InRow(addSips.Element, 1120, 1);
+        InRow(addSips.Element, 1120, 1, 1);
         // They write into the text: pressing them leaves the typing where it was.
         addPlayer.Element.AddComponent(new FocusKeeper { Field = field });
         addSips.Element.AddComponent(new FocusKeeper { Field = field });
 
         var discard = Widgets.SecondaryButton(card, App.Loc.Get("Editor/discard"), name: "DiscardButton");
-        InRow(discard.Element, 1330, -1);
+        InRow(discard.Element, 1330, -1, 2);
         var confirm = Widgets.PrimaryButton(card, App.Loc.Get("Editor/confirm"), name: "ConfirmButton");
-        InRow(confirm.Element, 1330, 1);
+        InRow(confirm.Element, 1330, 1, 3);
 
         editor.SetActive(false);
         parts = new EditorParts(card, heading, field, count, message, addPlayer, addSips, confirm, discard, close);
@@ -127,9 +129,17 @@ public static class OwnChallengeLayout
         return close;
     }
 
-    /// <summary>One of two buttons side by side: <paramref name="side"/> -1 on the left, 1 on the right.</summary>
-    private static void InRow(Element button, float top, int side) =>
-        button.Place(new Vector2(0.5f, 0), HalfButton, new Vector2(side * (HalfButton.X / 2 + 20), top), new Vector2(0.5f, 0));
+    /// <summary>
+    /// In portrait one of two buttons side by side (<paramref name="side"/> -1 on the left, 1 on the
+    /// right); in landscape the <paramref name="column"/>-th of four along the card's foot.
+    /// </summary>
+    private static void InRow(Element button, float top, int side, int column) =>
+        button.PlaceFor(
+            Placement.At(new Vector2(0.5f, 0), HalfButton, new Vector2(side * (HalfButton.X / 2 + 20), top)),
+            Placement.At(new Vector2(0.5f, 0), QuarterButton, new Vector2((column - 1.5f) * (QuarterButton.X + 24), 820)));
+
+    private static Placement Top(float width, float top, float height) =>
+        Placement.At(new Vector2(0.5f, 0), new Vector2(width, height), new Vector2(0, top));
 
     private static void AtTop(Element element, float width, float top, float height) =>
         element.Place(new Vector2(0.5f, 0), new Vector2(width, height), new Vector2(0, top), new Vector2(0.5f, 0));

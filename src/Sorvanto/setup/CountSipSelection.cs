@@ -2,6 +2,7 @@ using Sorvanto.Core;
 using Sorvanto.Engine.Elements;
 using Sorvanto.Engine.Input;
 using Sorvanto.Engine.UI;
+using Sorvanto.GameOver;
 
 namespace Sorvanto.Setup;
 
@@ -11,17 +12,21 @@ public sealed class CountSipSelection : Component
     // Set by the layout.
     public Text playerOneTmp = null!;
     public Text playerTwoTmp = null!;
+    public Image playerOnePicture = null!;
+    public Image playerTwoPicture = null!;
     public Button yesBtn = null!;
     public Button noBtn = null!;
 
     private bool _chosen;
 
-    /// <summary>Fills the illustration with the two teams, or the first two players, and binds the choices.</summary>
+    /// <summary>Fills the illustration with the two teams, or the first two players with their avatars, and binds the choices.</summary>
     public void Init()
     {
         var (first, second) = IllustrationNames();
         playerOneTmp.Content = first;
         playerTwoTmp.Content = second;
+        playerOnePicture.Sprite = Avatars.For(IllustrationAvatar(0));
+        playerTwoPicture.Sprite = Avatars.For(IllustrationAvatar(1));
         yesBtn.OnClick += () => SetCountSips(true);
         noBtn.OnClick += () => SetCountSips(false);
     }
@@ -42,6 +47,11 @@ public sealed class CountSipSelection : Component
         var players = GameData.players;
         return (NameAt(players, 0), NameAt(players, 1));
     }
+
+    /// <summary>The teams wear the first two pictures; players wear the ones the player screen gave them.</summary>
+    public static int IllustrationAvatar(int index) =>
+        !LevelManager.IsTeamFightSelected() && GameData.players is { } players && index < players.Count && players[index].keptAvatar >= 0
+            ? players[index].keptAvatar : index;
 
     private static string NameAt(List<myclass.player>? players, int index) =>
         players != null && index < players.Count ? players[index].name ?? "" : "";

@@ -1,5 +1,6 @@
 using myclass;
 using Sorvanto.Engine.Elements;
+using Sorvanto.Engine.Input;
 using Sorvanto.Engine.Motion;
 using Sorvanto.Engine.Text;
 using Sorvanto.Engine.UI;
@@ -16,22 +17,36 @@ public sealed class LevelDescriptionPanel : Component
     public Text title = null!;
     public descriptionlvl description = null!;
     public Button closeBtn = null!;
-    /// <summary>One dot per text of the cycle; the one on show is lit.</summary>
+    /// <summary>One dot per text of the cycle; the one on show is lit. Each sits on its own button, a bigger target than the dot.</summary>
     public List<Image> dots = new();
+    public List<Button> dotButtons = new();
 
     public Category? Shown { get; private set; }
 
     public bool IsShown => !sheet.IsHidden;
 
-    public override void Start() => closeBtn.OnClick += Hide;
+    public override void Start()
+    {
+        closeBtn.OnClick += Hide;
+        for (int i = 0; i < dotButtons.Count; i++)
+        {
+            int page = i;
+            dotButtons[i].OnClick += () => description.ShowPage(page);
+        }
+    }
 
     public override void Update()
     {
         for (int i = 0; i < dots.Count; i++)
         {
-            dots[i].Element.SetActive(i < description.TextCount);
+            dotButtons[i].Element.SetActive(i < description.TextCount);
             dots[i].Color = i == description.CurrentIndex ? title.Color : title.Color.WithAlpha(0.35f);
         }
+        var input = Host!.Input;
+        // The arrows turn the pages while the sheet is up and no field takes the keys.
+        if (!IsShown || input.Focused != null) return;
+        if (input.WasKeyPressed(Key.Left)) description.ShowPage(description.CurrentIndex - 1);
+        else if (input.WasKeyPressed(Key.Right)) description.ShowPage(description.CurrentIndex + 1);
     }
 
     public void Show(Category category)

@@ -11,6 +11,8 @@ namespace Sorvanto.Setup;
 /// <summary>Builds the category description sheet: a veil, and a card that slides up from the bottom.</summary>
 public static class LevelDescriptionPanelLayout
 {
+    private const float DotTarget = 64, DotsAboveBottom = 57;
+
     public static LevelDescriptionPanel Build(Element parent)
     {
         var root = parent.Add(new Element("DescriptionPanel")).Stretch();
@@ -46,10 +48,16 @@ public static class LevelDescriptionPanelLayout
         var description = text.AddComponent(new descriptionlvl { text = body, fade = fade });
 
         var dots = new List<Image>();
+        var dotButtons = new List<Button>();
         for (int i = 0; i < 3; i++)
         {
-            var dot = sheet.Add(new Element("Dot" + i));
-            dot.Place(new Vector2(0.5f, 1), new Vector2(26, 26), new Vector2((i - 1) * 56, -44));
+            // A target as big as a finger round a small dot; the targets touch, so a click between dots still lands.
+            var target = sheet.Add(new Element("Dot" + i));
+            target.Place(new Vector2(0.5f, 1), new Vector2(DotTarget), new Vector2((i - 1) * DotTarget, -DotsAboveBottom), new Vector2(0.5f));
+            var area = target.AddComponent(new Image { Color = Color.Transparent });
+            dotButtons.Add(target.AddComponent(new Button { TargetGraphic = area, PressedScale = 1 }));
+            var dot = target.Add(new Element("Dot"));
+            dot.Place(new Vector2(0.5f), new Vector2(26, 26));
             dots.Add(dot.AddComponent(new Image { CornerRadius = Theme.PillRadius, RaycastTarget = false }));
         }
 
@@ -64,7 +72,7 @@ public static class LevelDescriptionPanelLayout
 
         return root.AddComponent(new LevelDescriptionPanel
         {
-            sheet = collapsible, card = card, icon = icon, title = title, description = description, closeBtn = close, dots = dots,
+            sheet = collapsible, card = card, icon = icon, title = title, description = description, closeBtn = close, dots = dots, dotButtons = dotButtons,
         });
     }
 }

@@ -13,7 +13,8 @@ namespace Sorvanto.Setup;
 /// </summary>
 public static class LevelEntryLayout
 {
-    public const float BannerHeight = 288;
+    /// <summary>Banners are pictures of 1000 × 300: shown across the card, as high as that makes them.</summary>
+    public const float BannerAspect = 0.3f;
     public const float BodyHeight = 220;
     private const float TextLeft = 236, TextRight = 150;
 
@@ -32,7 +33,8 @@ public static class LevelEntryLayout
         var tapArea = entry.AddComponent(new Button { TargetGraphic = card, PressedScale = 0.98f });
 
         var banner = entry.Add(new Element("Banner"));
-        banner.AddComponent(new LayoutElement { PreferredHeight = BannerHeight });
+        // Before the picture, so the layout asks it, not the picture, how high the banner is.
+        banner.AddComponent(new HeightFromWidth { Ratio = BannerAspect });
         var bannerImage = banner.AddComponent(new Image { RaycastTarget = false });
 
         var body = entry.Add(new Element("Body"));

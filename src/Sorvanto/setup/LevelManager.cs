@@ -57,6 +57,8 @@ public sealed class LevelManager : Component
     public List<int> listPreselected = new();
     /// <summary>The collapsible description panel the entries' info buttons open.</summary>
     public LevelDescriptionPanel descriptionPanel = null!;
+    /// <summary>Says, in the mini-games' place, why Team Fight leaves no other pack and no mini-games.</summary>
+    public Element teamFightNote = null!;
 
     private LevelMiniGamePanelSlot _miniGames = null!;
     private CountSipSelection? _countSips;
@@ -87,7 +89,7 @@ public sealed class LevelManager : Component
         if (listPreselected.Count == 0) listPreselected.Add(DefaultCategoryId);
         BuildEntries();
         GameData.selectedCategories = SelectedCategories();
-        selectAllToggle.SetIsOnWithoutNotify(IsSelectAll());
+        selectAllToggle.SetIsOnWithoutNotify(ShowsAllSelected());
         selectAllToggle.OnValueChanged += checkToggle;
         // Hint, play and mini-games follow the selection from the start: with no category 0 to fall back on, nothing is ticked.
         ShowHidePlayButton();
@@ -178,6 +180,23 @@ public sealed class LevelManager : Component
         return true;
     }
 
+    /// <summary>
+    /// Whether the select-all box shows ticked: every pack is, or at least every pack that select-all
+    /// ticks, so that the box reads the same after select-all, after taps and on the next visit.
+    /// </summary>
+    public bool ShowsAllSelected()
+    {
+        if (IsSelectAll()) return true;
+        bool any = false;
+        foreach (var entry in levelEntries)
+        {
+            if (SkippedBySelectAll.Contains(entry.cat.categoryId)) continue;
+            if (!entry.isSelected) return false;
+            any = true;
+        }
+        return any;
+    }
+
     public void checkToggle(bool isTrue)
     {
         if (isTrue) SelectAllLevel();
@@ -199,7 +218,7 @@ public sealed class LevelManager : Component
     }
 
     /// <summary>Shows whether all are ticked without calling the toggle's listener.</summary>
-    public void ResetToggle() => selectAllToggle.SetIsOnWithoutNotify(IsSelectAll());
+    public void ResetToggle() => selectAllToggle.SetIsOnWithoutNotify(ShowsAllSelected());
 
     public void DeSelectAllExceptTeamFight()
     {
@@ -242,7 +261,9 @@ public sealed class LevelManager : Component
     public void ShowHidePlayButton()
     {
         bool any = GameData.selectedCategories is { Count: > 0 };
-        minigamesBtn.Element.SetActive(!IsTeamFightSelected());
+        bool teamFight = IsTeamFightSelected();
+        minigamesBtn.Element.SetActive(!teamFight);
+        teamFightNote.SetActive(teamFight);
         playBtn.Element.SetActive(any);
         notSelectedObj.SetActive(!any);
     }

@@ -5,6 +5,7 @@ using Sorvanto.Engine.Elements;
 using Sorvanto.Engine.Graphics;
 using Sorvanto.Engine.Motion;
 using Sorvanto.Engine.Motion.States;
+using Sorvanto.Engine.Screens;
 using Sorvanto.Engine.UI;
 
 namespace Sorvanto.Setup;
@@ -32,13 +33,17 @@ public static class LevelSeasonalLayout
         {
             var flake = snow.Add(new Element("Flake" + i));
             float size = 14 + i % 3 * 8;
-            flake.Place(Vector2.Zero, new Vector2(size), SnowFlakes[i]);
+            // Anchored across the width, so the flakes spread over the header in either shape.
+            flake.Place(new Vector2(SnowFlakes[i].X / 1080, 0), new Vector2(size), new Vector2(0, SnowFlakes[i].Y), Vector2.Zero);
             flake.AddComponent(new Image { Color = new Color(255, 255, 255, 200), CornerRadius = Theme.PillRadius, RaycastTarget = false });
             flake.AddComponent(new Animator()).AddState("fall", new IdleBob(10 + i % 4 * 4, 2.4 + i % 5 * 0.4));
         }
 
         var beermas = seasonal.Add(new Element("Beermas"));
-        beermas.Place(new Vector2(1, 0), new Vector2(150, 150), new Vector2(-40, 40));
+        // In landscape the own-challenge button takes the corner and the pint stands between it and the title.
+        // Only the anchor changes: the bob floats about the anchored position it found.
+        beermas.PlaceFor(Placement.At(new Vector2(1, 0), new Vector2(150, 150), new Vector2(-40, 40)),
+            Placement.At(new Vector2(0.78f, 0), new Vector2(150, 150), new Vector2(-40, 40), new Vector2(1, 0)));
         beermas.AddComponent(new Animator()).AddState("bob", new IdleBob(8, 2.2));
         var english = BeermasPint(beermas, "BeermasEnglish");
         Hat(english);

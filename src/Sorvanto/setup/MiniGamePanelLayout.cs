@@ -1,6 +1,8 @@
 using System.Numerics;
 using Sorvanto.Core;
 using Sorvanto.Engine.Elements;
+using Sorvanto.Engine.Hosting;
+using Sorvanto.Engine.Screens;
 using Sorvanto.Engine.UI;
 
 namespace Sorvanto.Setup;
@@ -12,9 +14,9 @@ public sealed record MiniGamePanelShape(
     float TilesTop, Vector2 ButtonSize, float ButtonsFromBottom);
 
 /// <summary>
-/// Builds the two mini-game panels: the category screen's (portrait, on its own night ground) and the
-/// round's (landscape, over the dimmed card). Both are one big card: title, hint, the tiles, then
-/// select-all beside the button that closes the panel.
+/// Builds the two mini-game panels: the category screen's (on its own night ground, in the window's
+/// shape) and the round's (landscape, over the dimmed card). Both are one big card: title, hint, the
+/// tiles, then select-all beside the button that closes the panel.
 /// </summary>
 public static class MiniGamePanelLayout
 {
@@ -28,6 +30,12 @@ public static class MiniGamePanelLayout
         TitleTop: 22, TitleHeight: 106, TitleSize: 72, HintTop: 128, HintHeight: 62, HintSize: 34,
         TilesTop: 205, ButtonSize: new Vector2(480, 112), ButtonsFromBottom: 85);
 
+    /// <summary>The category screen's panel in a wide window, as high as the canvas leaves it (<see cref="SelectMinigamePanel.CanvasMargin"/>).</summary>
+    public static readonly MiniGamePanelShape CategoryLandscape = new(
+        CardSize: new Vector2(1800, Orientation.Landscape.CanvasSize().Y - SelectMinigamePanel.CanvasMargin), Columns: 4, Cell: new Vector2(340, 270), Spacing: new Vector2(30, 24),
+        TitleTop: 20, TitleHeight: 100, TitleSize: 72, HintTop: 116, HintHeight: 56, HintSize: 34,
+        TilesTop: 176, ButtonSize: new Vector2(460, 112), ButtonsFromBottom: 74);
+
     /// <param name="categoryScreen">The category screen's content, faded out while the panel is open.</param>
     public static SelectMinigamePanel BuildOnCategoryScreen(Element screen, CanvasGroup? categoryScreen)
     {
@@ -39,13 +47,18 @@ public static class MiniGamePanelLayout
         var centre = root.Add(new Element("CenterPosition"));
         centre.Place(new Vector2(0.5f), Vector2.Zero);
 
-        var card = BuildCard(root, Portrait, "MiniGames/back", out var parts);
-        var play = BuildPlayNow(card);
-        var garland = MiniGameXmasDecor.Garland(card);
+        var parts = BuildCard(root, "MiniGames/back");
+        var play = Widgets.IconButton(parts.card, GamePictures.Get("ui/play.png")!, color: Theme.Mint, name: "Play");
+        play.Element.Place(new Vector2(1, 0), Theme.IconButtonSize, new Vector2(-36, 36), new Vector2(1, 0));
+        parts.titleClearance = Theme.IconButtonSize.X + 20;
+        parts.Portrait = Portrait;
+        parts.Landscape = CategoryLandscape;
+        parts.OrientationChanged(screen.CanvasOrientation());
+        var garland = MiniGameXmasDecor.Garland(parts.card);
         return root.AddComponent(new SelectMinigamePanel
         {
-            thisCanvasRect = root, panel = card, parent = parts.Tiles, child = parts.Template, grid = parts.Grid,
-            hint = parts.Hint, selectAllBtn = parts.SelectAll, backToSelectLevel = parts.Close, centerposition = centre,
+            thisCanvasRect = root, panel = parts.card, parent = parts.tiles, child = parts.template, grid = parts.grid,
+            hint = parts.hint, selectAllBtn = parts.selectAll, backToSelectLevel = parts.close, centerposition = centre,
             xMasList = { snow, garland }, categoryScreen = categoryScreen, playBtn = play,
         });
     }
@@ -55,76 +68,61 @@ public static class MiniGamePanelLayout
         var root = screen.Add(new Element("MiniGamePanelInGame")).Stretch();
         root.AddComponent(new CanvasGroup());
         Widgets.Dimmer(root);
-        var card = BuildCard(root, Landscape, "MiniGames/close", out var parts);
+        var parts = BuildCard(root, "MiniGames/close");
+        // The round is landscape in any window.
+        parts.Portrait = parts.Landscape = Landscape;
+        parts.Arrange(Landscape);
         return root.AddComponent(new MiniGamePanelInGame
         {
-            panel = card, parent = parts.Tiles, child = parts.Template, grid = parts.Grid,
-            hint = parts.Hint, selectAllBtn = parts.SelectAll, closeCanvasBtn = parts.Close,
+            panel = parts.card, parent = parts.tiles, child = parts.template, grid = parts.grid,
+            hint = parts.hint, selectAllBtn = parts.selectAll, closeCanvasBtn = parts.close,
         });
     }
 
-    private readonly record struct Parts(Element Tiles, Element Template, MiniGameTileGrid Grid, Text Hint, Button SelectAll, Button Close);
-
-    private static Element BuildCard(Element root, MiniGamePanelShape shape, string closeKey, out Parts parts)
+    private static MiniGamePanelArrangement BuildCard(Element root, string closeKey)
     {
         var card = Widgets.Card(root, name: "Panel").Element;
-        card.Place(new Vector2(0.5f), shape.CardSize);
-
         var title = Widgets.Title(card, App.Loc.Get("MiniGames/title"), Theme.Yellow, "Title");
-        title.FontSize = shape.TitleSize;
-        AtTop(title.Element, shape.CardSize.X - 80, shape.TitleTop, shape.TitleHeight);
-
-        var hint = Widgets.Label(card, App.Loc.Get("MiniGames/hint"), shape.HintSize, Theme.InkSoft, name: "Hint");
+        var hint = Widgets.Label(card, App.Loc.Get("MiniGames/hint"), Theme.BodySize, Theme.InkSoft, name: "Hint");
         hint.AutoSize = true;
         hint.MinFontSize = Theme.MinTextSize;
-        AtTop(hint.Element, shape.CardSize.X - 120, shape.HintTop, shape.HintHeight);
 
-        var grid = new MiniGameTileGrid { Columns = shape.Columns, Cell = shape.Cell, Spacing = shape.Spacing };
         var tiles = card.Add(new Element("Tiles"));
-        var gridSize = grid.SizeFor(GameData.MinigameList.Count);
-        AtTop(tiles, gridSize.X, shape.TilesTop, gridSize.Y);
-        tiles.AddComponent(grid);
-        var template = MiniGameTileLayout.Build(card, shape.Cell);
-
-        float buttonsX = shape.ButtonSize.X / 2 + 20;
-        var selectAll = BuildSelectAll(card, shape.ButtonSize);
-        selectAll.Element.Place(new Vector2(0.5f, 1), shape.ButtonSize, new Vector2(-buttonsX, -shape.ButtonsFromBottom), new Vector2(0.5f));
+        var grid = tiles.AddComponent(new MiniGameTileGrid());
+        var template = MiniGameTileLayout.Build(card, Portrait.Cell);
+        var selectAll = BuildSelectAll(card);
         var close = Widgets.PrimaryButton(card, App.Loc.Get(closeKey), name: "Close");
-        close.Element.Place(new Vector2(0.5f, 1), shape.ButtonSize, new Vector2(buttonsX, -shape.ButtonsFromBottom), new Vector2(0.5f));
-
-        parts = new Parts(tiles, template, grid, hint, selectAll, close);
-        return card;
-    }
-
-    /// <summary>The category screen's play, reachable while the panel covers it: a round play button beside the title.</summary>
-    private static Button BuildPlayNow(Element card)
-    {
-        var play = Widgets.IconButton(card, GamePictures.Get("ui/play.png")!, color: Theme.Mint, name: "Play");
-        play.Element.Place(new Vector2(1, 0), Theme.IconButtonSize, new Vector2(-36, 36), new Vector2(1, 0));
-        // The title keeps clear of it on both sides, so it stays centred.
-        var title = card.Require("Title");
-        title.SizeDelta = title.SizeDelta with { X = title.SizeDelta.X - 2 * (Theme.IconButtonSize.X + 20) };
-        return play;
+        return root.AddComponent(new MiniGamePanelArrangement
+        {
+            card = card, title = title, hint = hint, tiles = tiles, grid = grid, template = template, selectAll = selectAll, close = close,
+        });
     }
 
     /// <summary>A light pill with a round box on the left; its "Ticker" fills the box while everything is ticked.</summary>
-    private static Button BuildSelectAll(Element card, Vector2 size)
+    private static Button BuildSelectAll(Element card)
     {
         var button = Widgets.SecondaryButton(card, App.Loc.Get("MiniGames/select all"), name: "SelectAll");
-        float box = size.Y - 44;
-        button.Label().Element.Stretch(box + 52, 8, Theme.Padding - 8, 8);
         var frame = button.Element.Add(new Element("Box"));
-        frame.Place(new Vector2(0, 0.5f), new Vector2(box), new Vector2(28, 0), new Vector2(0, 0.5f));
         frame.AddComponent(new Image
         {
             Color = Theme.FieldFill, CornerRadius = Theme.PillRadius, OutlineColor = Theme.FieldEdge, OutlineThickness = Theme.Outline, RaycastTarget = false,
         });
-        var ticker = button.Element.Add(MiniGameTileLayout.CheckBadge("Ticker", box));
-        ticker.Place(new Vector2(0, 0.5f), new Vector2(box), new Vector2(28 + box / 2, 0), new Vector2(0.5f));
+        var ticker = button.Element.Add(MiniGameTileLayout.CheckBadge("Ticker", 0));
         ticker.SetActive(false);
         return button;
     }
 
-    private static void AtTop(Element element, float width, float top, float height) =>
+    /// <summary>The select-all pill's box, tick and label for a button of this size.</summary>
+    internal static void FitSelectAll(Button button, Vector2 size)
+    {
+        float box = size.Y - 44;
+        button.Label().Element.Stretch(box + 52, 8, Theme.Padding - 8, 8);
+        button.Element.Require("Box").Place(new Vector2(0, 0.5f), new Vector2(box), new Vector2(28, 0), new Vector2(0, 0.5f));
+        var ticker = button.Element.Require("Ticker");
+        ticker.Place(new Vector2(0, 0.5f), new Vector2(box), new Vector2(28 + box / 2, 0), new Vector2(0.5f));
+        MiniGameTileLayout.FitCheckBadge(ticker, box);
+    }
+
+    internal static void AtTop(Element element, float width, float top, float height) =>
         element.Place(new Vector2(0.5f, 0), new Vector2(width, height), new Vector2(0, top), new Vector2(0.5f, 0));
 }

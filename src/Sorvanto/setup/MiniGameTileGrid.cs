@@ -5,13 +5,14 @@ namespace Sorvanto.Setup;
 
 /// <summary>
 /// Places the tiles of a panel in rows from the top, each row centred, so that a last row that is not
-/// full (seven tiles in rows of three or four) sits in the middle rather than at the left.
+/// full (seven tiles in rows of three or four) sits in the middle rather than at the left; each tile
+/// takes the cell's size.
 /// </summary>
 public sealed class MiniGameTileGrid : Component
 {
-    public int Columns { get; init; } = 3;
-    public Vector2 Cell { get; init; }
-    public Vector2 Spacing { get; init; }
+    public int Columns { get; set; } = 3;
+    public Vector2 Cell { get; set; }
+    public Vector2 Spacing { get; set; }
 
     /// <summary>The grid's size for a number of tiles.</summary>
     public Vector2 SizeFor(int count)
@@ -35,6 +36,7 @@ public sealed class MiniGameTileGrid : Component
             int inRow = Math.Min(Columns, count - row * Columns);
             float rowWidth = inRow * Cell.X + (inRow - 1) * Spacing.X;
             var position = new Vector2(-rowWidth / 2 + column * (Cell.X + Spacing.X) + Cell.X / 2, row * (Cell.Y + Spacing.Y) + Cell.Y / 2);
+            MiniGameTileLayout.Fit(tile, Cell);
             tile.Place(new Vector2(0.5f, 0), Cell, position, new Vector2(0.5f));
             placed++;
         }

@@ -17,7 +17,6 @@ public static class MiniGameTileLayout
     public static Element Build(Element container, Vector2 size)
     {
         var tile = container.Add(new Element("Tile"));
-        tile.Place(new Vector2(0.5f), size);
         var card = tile.AddComponent(new Image
         {
             Gradient = (Theme.Shade(Theme.CardTop, 0.08f), Theme.CardBottom),
@@ -25,10 +24,8 @@ public static class MiniGameTileLayout
             RaycastTarget = false,
         });
 
-        float iconSide = MathF.Min(size.X * 0.66f, size.Y * 0.56f);
         var mask = tile.Add(new Element("Mask")).Stretch();
         var icon = mask.Add(new Element("Icon"));
-        icon.Place(new Vector2(0.5f, 0), new Vector2(iconSide), new Vector2(0, IconTop));
         icon.AddComponent(new Image { PreserveAspect = true, RaycastTarget = false });
         icon.AddComponent(new Animator());
 
@@ -36,11 +33,10 @@ public static class MiniGameTileLayout
         locked.AddComponent(new Image { Color = MarkVeil, CornerRadius = Theme.CardRadius, RaycastTarget = false });
         locked.SetActive(false);
 
-        BuildNotEnoughPlayerMark(mask, size, IconTop + iconSide / 2);
+        BuildNotEnoughPlayerMark(mask);
         BuildTicker(mask);
 
-        float titleTop = IconTop + iconSide + 8;
-        var title = tile.Add(new Element("Title")).Stretch(Inset, titleTop, Inset, Inset);
+        var title = tile.Add(new Element("Title"));
         title.AddComponent(new Text
         {
             Font = Theme.ButtonFont, FontSize = 42, MinFontSize = Theme.MinTextSize, AutoSize = true,
@@ -53,15 +49,25 @@ public static class MiniGameTileLayout
         area.AddComponent(new Button { TargetGraphic = card, PressedScale = 1f });
 
         tile.AddComponent(new MiniGameTile());
+        Fit(tile, size);
         return tile;
     }
 
-    private static void BuildNotEnoughPlayerMark(Element mask, Vector2 size, float iconCentre)
+    /// <summary>Sizes a tile and its parts for a cell: the icon as large as the cell leaves room for, the title below it.</summary>
+    public static void Fit(Element tile, Vector2 size)
+    {
+        tile.Place(new Vector2(0.5f), size);
+        float iconSide = MathF.Min(size.X * 0.66f, size.Y * 0.56f);
+        tile.Require("Mask/Icon").Place(new Vector2(0.5f, 0), new Vector2(iconSide), new Vector2(0, IconTop));
+        tile.Require("Mask/NotEnoughPlayer/Badge").Place(new Vector2(0.5f, 0), new Vector2(size.X - 2 * Inset, 104), new Vector2(0, IconTop + iconSide / 2), new Vector2(0.5f));
+        tile.Require("Title").Stretch(Inset, IconTop + iconSide + 8, Inset, Inset);
+    }
+
+    private static void BuildNotEnoughPlayerMark(Element mask)
     {
         var mark = mask.Add(new Element("NotEnoughPlayer")).Stretch();
         mark.AddComponent(new Image { Color = MarkVeil, CornerRadius = Theme.CardRadius, RaycastTarget = false });
         var badge = mark.Add(new Element("Badge"));
-        badge.Place(new Vector2(0.5f, 0), new Vector2(size.X - 2 * Inset, 104), new Vector2(0, iconCentre), new Vector2(0.5f));
         badge.AddComponent(new Image { Color = Theme.InkDark, CornerRadius = 28, OutlineColor = Theme.Yellow, OutlineThickness = 3, RaycastTarget = false });
         badge.Add(new Element("Label")).Stretch(12, 6, 12, 6).AddComponent(new Text
         {
@@ -88,9 +94,16 @@ public static class MiniGameTileLayout
     {
         var badge = new Element(name);
         badge.AddComponent(new Image { Color = Theme.Mint, CornerRadius = Theme.PillRadius, ShadowColor = Theme.Shadow, ShadowOffset = new Vector2(0, 4), RaycastTarget = false });
-        float inset = side * 0.2f;
-        badge.Add(new Element("Mark")).Stretch(inset, inset, inset, inset)
+        badge.Add(new Element("Mark"))
             .AddComponent(new Image { Sprite = GamePictures.Get("ui/check.png"), PreserveAspect = true, RaycastTarget = false });
+        FitCheckBadge(badge, side);
         return badge;
+    }
+
+    /// <summary>The check keeps a fifth of the disc free round it.</summary>
+    public static void FitCheckBadge(Element badge, float side)
+    {
+        float inset = side * 0.2f;
+        badge.Require("Mark").Stretch(inset, inset, inset, inset);
     }
 }

@@ -25,12 +25,12 @@ public static class MiniGameXmasDecor
         return snow;
     }
 
-    /// <summary>A string of coloured bulbs hanging along the card's top edge.</summary>
+    /// <summary>A string of coloured bulbs hanging along the card's top edge, as wide as the card whatever its shape.</summary>
     public static Element Garland(Element card)
     {
         var garland = card.Add(new Element("XmasGarland"));
-        garland.Place(new Vector2(0.5f, 0), new Vector2(card.SizeDelta.X - 60, 70), new Vector2(0, -14), new Vector2(0.5f, 0));
-        garland.Add(new Element("Wire")).Place(new Vector2(0.5f, 0), new Vector2(card.SizeDelta.X - 60, 4), new Vector2(0, 14), new Vector2(0.5f, 0))
+        AlongTop(garland, 30, 70, -14);
+        AlongTop(garland.Add(new Element("Wire")), 0, 4, 14)
             .AddComponent(new Image { Color = Color.Hex("1E6B45"), RaycastTarget = false });
         const int count = 15;
         for (int i = 0; i < count; i++)
@@ -41,5 +41,15 @@ public static class MiniGameXmasDecor
             bulb.AddComponent(new Image { Color = Bulbs[i % Bulbs.Length], CornerRadius = Theme.PillRadius, ShadowColor = Theme.Shadow, ShadowOffset = new Vector2(0, 3), RaycastTarget = false });
         }
         return garland;
+    }
+
+    private static Element AlongTop(Element element, float inset, float height, float y)
+    {
+        element.AnchorMin = Vector2.Zero;
+        element.AnchorMax = new Vector2(1, 0);
+        element.Pivot = new Vector2(0.5f, 0);
+        element.SizeDelta = new Vector2(-2 * inset, height);
+        element.AnchoredPosition = new Vector2(0, y);
+        return element;
     }
 }

@@ -26,6 +26,8 @@ public sealed class PlayerEntry : Component
     public TextField nameInputField = null!;
     public Image nameInputImg = null!;
     public Text nameText = null!;
+    /// <summary>"24/24": shown while the name being typed is as long as a name may be.</summary>
+    public Text nameLimit = null!;
     public Element line = null!;
     public Button deleteBtn = null!;
     public CanvasGroup thisCanvasGroup = null!;
@@ -56,6 +58,7 @@ public sealed class PlayerEntry : Component
     public void Finish()
     {
         isFinish = true;
+        ShowLimit(false);
         Host!.Timers.After(InertDelay, MakeInert, Element);
     }
 
@@ -95,7 +98,23 @@ public sealed class PlayerEntry : Component
         nameInputField.FocusRequested += field => Host?.Input.Focus(field);
         nameInputField.FocusReleaseRequested += ReleaseFocus;
         nameInputField.OnEndEdit += text => { if (IsTyping) _manager.NameEdited(this, text); };
+        nameInputField.OnValueChanged += text => ShowLimit(IsTyping && RuneCount(text) >= nameInputField.CharacterLimit);
         deleteBtn.OnClick += () => _manager.DeleteThisElement(this);
+    }
+
+    /// <summary>Typing further does nothing at the limit; the count says why, and the name makes room for it.</summary>
+    private void ShowLimit(bool shown)
+    {
+        if (nameLimit.Element.ActiveSelf == shown) return;
+        nameLimit.Element.SetActive(shown);
+        nameText.Element.Stretch(Theme.Padding, 12, Theme.Padding + (shown ? PlayersRowLayout.LimitWidth : 0), 12);
+    }
+
+    private static int RuneCount(string text)
+    {
+        int count = 0;
+        foreach (var _ in text.EnumerateRunes()) count++;
+        return count;
     }
 
     private void ReleaseFocus(TextField field)

@@ -5,7 +5,6 @@ using myclass;
 using Sorvanto.Content;
 using Sorvanto.Core;
 using Sorvanto.Engine.Elements;
-using Sorvanto.Engine.Hosting;
 using Sorvanto.Engine.Input;
 using Sorvanto.Engine.Routines;
 using Sorvanto.Engine.UI;
@@ -75,9 +74,13 @@ public sealed class PlayerManager : Component
         fadeAnim.FadeOut();
         GameData.QuestionDone = 0;
         if (GameData.players == null) GameData.LoadPlayerList();
-        foreach (var record in GameData.players!) AddRow().ShowPlayer(this, record);
+        foreach (var record in GameData.players!)
+        {
+            var row = AddRow();
+            row.ShowPlayer(this, record);
+            GiveAvatar(row);
+        }
         RefreshRows();
-        if (Host!.Orientation != Orientation.Portrait) Host.SetOrientation(Orientation.Portrait);
 
         var prefs = App.Prefs;
         PlayersDailyPrompts.ResetIfNewDay(prefs, Special.Now());
@@ -86,7 +89,7 @@ public sealed class PlayerManager : Component
         appnameTMP.Content = "<wiggle>" + App.Loc.Get("Sorvanto") + "</wiggle>";
         wordinplaybtn_tmp.Content = App.Loc.Get(GameData.Soft ? "play" : "PlayerScreen/OKAY");
 
-        _input = Host.Input;
+        _input = Host!.Input;
         _input.Back.Push(Element, OnBack);
         if (RatePromptShown) _input.Back.Push(objandroidratepopup, RateLater);
         _input.TabPressed += OnTab;
@@ -110,6 +113,7 @@ public sealed class PlayerManager : Component
         if (_leaving || playerEntryList.Count >= MaxPlayers) return;
         var entry = AddRow();
         entry.StartTyping(this, new player { name = "", score = 0 });
+        GiveAvatar(entry);
         RefreshRows();
         _scrollToBottom = true;
     }
@@ -197,15 +201,26 @@ public sealed class PlayerManager : Component
         return entry;
     }
 
-    /// <summary>Separator lines between rows only, avatars by position, the add button and the hint by the count.</summary>
+    /// <summary>
+    /// Gives the row's player an avatar no other row shows (the one they had, while it is free), so that
+    /// removing a player leaves everybody else's picture as it was.
+    /// </summary>
+    private void GiveAvatar(PlayerEntry entry)
+    {
+        Span<int> shown = stackalloc int[PlayerEntry.AvatarCount];
+        foreach (var other in playerEntryList)
+            if (!ReferenceEquals(other, entry) && !other.hasBeenDelete && other.thisPlayer is { keptAvatar: >= 0 } taken)
+                shown[taken.keptAvatar % PlayerEntry.AvatarCount]++;
+        var record = entry.thisPlayer;
+        int had = record.keptAvatar >= 0 ? record.keptAvatar : record.avatarIndex;
+        record.keptAvatar = AvatarChoice.For(shown, had % PlayerEntry.AvatarCount);
+        entry.ShowAvatar(record.keptAvatar);
+    }
+
+    /// <summary>Separator lines between rows only, the add button and the hint by the count.</summary>
     private void RefreshRows()
     {
-        for (int i = 0; i < playerEntryList.Count; i++)
-        {
-            var entry = playerEntryList[i];
-            entry.line.SetActive(i > 0);
-            entry.ShowAvatar(i);
-        }
+        for (int i = 0; i < playerEntryList.Count; i++) playerEntryList[i].line.SetActive(i > 0);
         bool full = playerEntryList.Count >= MaxPlayers;
         addButton.Interactable = !full;
         addButtonGroup.Alpha = full ? 0.45f : 1f;

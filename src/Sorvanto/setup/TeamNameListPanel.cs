@@ -6,8 +6,8 @@ using Sorvanto.Engine.UI;
 namespace Sorvanto.Setup;
 
 /// <summary>
-/// The team-name panel of a team-fight game: two names of at least two characters each, checked when
-/// an input's editing ends; the names stay for the next game of the process.
+/// The team-name panel of a team-fight game: two names of at least two characters each, checked as
+/// they are typed; the names stay for the next game of the process.
 /// </summary>
 public sealed class TeamName : Component
 {
@@ -38,6 +38,8 @@ public sealed class TeamName : Component
         _started = true;
         foreach (var field in new[] { fieldTeamA, fieldTeamB })
         {
+            // The button wakes up with the second character, not only once a field is left.
+            field.OnValueChanged += _ => Check();
             field.OnEndEdit += _ => Check();
             field.FocusRequested += f => Host!.Input.Focus(f);
             field.FocusReleaseRequested += f => { if (ReferenceEquals(Host!.Input.Focused, f)) Host.Input.Focus(null); };

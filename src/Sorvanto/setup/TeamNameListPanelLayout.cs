@@ -6,37 +6,40 @@ using Sorvanto.Engine.UI;
 
 namespace Sorvanto.Setup;
 
-/// <summary>Builds the hidden team-name panel: the team-fight icon, two numbered name inputs, the hint and the confirm button.</summary>
+/// <summary>
+/// Builds the hidden team-name panel: the team-fight icon, two numbered name inputs, the hint and the
+/// confirm button, on a card low enough for either shape of the canvas.
+/// </summary>
 public static class TeamNameListPanelLayout
 {
     public const string PanelName = "TeamNameListPanel";
 
     public static TeamName Build(Element parent)
     {
-        var panel = LevelPopupLayout.Panel(parent, PanelName, new Vector2(940, 1160), out var card);
+        var panel = LevelPopupLayout.Panel(parent, PanelName, new Vector2(940, 1000), out var card);
         var close = LevelPopupLayout.CloseButton(card);
 
         var icon = card.Add(new Element("Icon"));
-        icon.Place(new Vector2(0.5f, 0), new Vector2(220, 220), new Vector2(0, 40));
+        icon.Place(new Vector2(0.5f, 0), new Vector2(170, 170), new Vector2(0, 30));
         var teamFight = GameData.categoryTeamFight;
         icon.AddComponent(new Image { Sprite = teamFight?.sprite ?? GamePictures.Get("ui/pint.png"), PreserveAspect = true, RaycastTarget = false });
 
         var title = Widgets.Title(card, App.Loc.Get("Teams/title"), name: "Title");
-        title.Element.Place(new Vector2(0.5f, 0), new Vector2(840, 120), new Vector2(0, 270));
+        title.Element.Place(new Vector2(0.5f, 0), new Vector2(840, 110), new Vector2(0, 206));
 
         var text = Widgets.Label(card, App.Loc.Get("Teams/text"), Theme.BodySize, Theme.InkSoft, name: "Text");
-        text.Element.Place(new Vector2(0.5f, 0), new Vector2(800, 150), new Vector2(0, 400));
+        text.Element.Place(new Vector2(0.5f, 0), new Vector2(800, 120), new Vector2(0, 318));
         text.AutoSize = true;
 
-        var teamA = NameRow(card, "TeamA", "1", Theme.Pink, App.Loc.Get("Teams/team a hint"), 580);
-        var teamB = NameRow(card, "TeamB", "2", Theme.Sky, App.Loc.Get("Teams/team b hint"), 740);
+        var teamA = NameRow(card, "TeamA", "1", Theme.Pink, App.Loc.Get("Teams/team a hint"), 458);
+        var teamB = NameRow(card, "TeamB", "2", Theme.Sky, App.Loc.Get("Teams/team b hint"), 606);
 
         var hint = Widgets.Label(card, App.Loc.Get("Teams/too short"), Theme.SmallSize, Theme.Yellow, name: "TooShort");
-        hint.Element.Place(new Vector2(0.5f, 0), new Vector2(800, 80), new Vector2(0, 888));
+        hint.Element.Place(new Vector2(0.5f, 0), new Vector2(800, 64), new Vector2(0, 744));
         hint.AutoSize = true;
 
         var confirm = Widgets.PrimaryButton(card, App.Loc.Get("Teams/confirm"), name: "Confirm");
-        confirm.Element.Place(new Vector2(0.5f, 0), Theme.ButtonSize, new Vector2(0, 990));
+        confirm.Element.Place(new Vector2(0.5f, 0), Theme.ButtonSize, new Vector2(0, 828));
 
         var controller = panel.AddComponent(new TeamName
         {

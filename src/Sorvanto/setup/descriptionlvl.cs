@@ -51,6 +51,16 @@ public sealed class descriptionlvl : Component
         _nextSwitch = Host!.Clock.Time + FirstSwitchSeconds;
     }
 
+    /// <summary>A page the player chose (a dot, an arrow key): shown at once, and left on show for the longest pause of the cycle.</summary>
+    public void ShowPage(int index)
+    {
+        int count = _texts.Count;
+        if (count == 0) return;
+        _current = (index % count + count) % count;
+        ShowCurrent();
+        _nextSwitch = Host!.Clock.Time + MaxSwitchSeconds;
+    }
+
     public override void Update()
     {
         if (_texts.Count < 2 || Host!.Clock.Time < _nextSwitch) return;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Sorvanto.Core;
 using Sorvanto.Engine.Elements;
 using Sorvanto.Engine.UI;
@@ -14,6 +15,8 @@ public sealed class languagemanager : Component
     public Element languageList = null!;
     public RestartGamePopup restartPopup = null!;
     public IReadOnlyList<LanguageChoice> choices = [];
+    /// <summary>The list's scroll area; its rows are named after the languages.</summary>
+    public ScrollArea listScroll = null!;
 
     public bool IsOpen => languageList.ActiveSelf || restartPopup.IsOpen;
 
@@ -23,11 +26,23 @@ public sealed class languagemanager : Component
         flagImage.Sprite = path != null ? GamePictures.Get(path) : null;
     }
 
-    /// <summary>Shows or hides the list of languages.</summary>
+    /// <summary>Shows or hides the list of languages; it opens with the current language in the middle of the view.</summary>
     public void clickLG()
     {
         languageList.SetActive(!languageList.ActiveSelf);
-        if (languageList.ActiveSelf) Host!.Input.Back.Push(languageList, () => languageList.SetActive(false));
+        if (!languageList.ActiveSelf) return;
+        Host!.Input.Back.Push(languageList, () => languageList.SetActive(false));
+        if (listScroll.Content?.Find(App.Loc.CurrentLanguage) is { } current) CentreInView(current);
+    }
+
+    private void CentreInView(Element row)
+    {
+        Host!.UpdateLayout();
+        float max = listScroll.MaxOffset.Y;
+        if (max <= 0) return;
+        float rowCentre = row.CanvasRect.Y + row.CanvasRect.Height / 2 - listScroll.Content!.CanvasRect.Y;
+        float offset = rowCentre - listScroll.Element.Size.Y / 2;
+        listScroll.NormalizedPosition = new Vector2(0, Math.Clamp(offset / max, 0, 1));
     }
 
     /// <summary>A language from the list: the restart popup asks to confirm (the current one just closes the list).</summary>

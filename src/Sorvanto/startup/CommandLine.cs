@@ -9,7 +9,7 @@ public static class CommandLine
           --server URL       content service to use (default: run one inside the game)
           --data-dir DIR     folder for players, content cache, preferences and logs
           --language NAME    language to start in, e.g. English, German, Greek
-          --window WxH       window size, e.g. 720x1280 (portrait) or 1280x720
+          --window WxH       window size, e.g. 1280x720 (default: as it was left)
           --fullscreen       start in full screen (F11 switches while playing)
           --help             show this help and quit
 

@@ -1,4 +1,5 @@
 using Sorvanto.Content;
+using Sorvanto.Core;
 using Sorvanto.ContentService.Hosting;
 using Sorvanto.Engine.Hosting;
 using Sorvanto.Engine.Logging;
@@ -52,7 +53,9 @@ public static class GameRun
                     ? null : new JsonLinesAnalytics(Path.Combine(settings.DataDirectory, "analytics.jsonl"), () => DateTimeOffset.Now),
             });
             while (!raylib.Backend.Window.CloseRequested && !signals.Requested) host.RunFrame();
-            return dataFolderWritable ? 0 : 1;
+            if (!dataFolderWritable) return 1;
+            SavedWindowSize.Save(App.Prefs, raylib.Window.WindowedSize);
+            return 0;
         }
         finally
         {

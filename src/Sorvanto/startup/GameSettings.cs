@@ -8,7 +8,7 @@ public sealed record GameSettings
     public required string DataDirectory { get; init; }
     /// <summary>The language to start in; null keeps the saved or default one.</summary>
     public string? Language { get; init; }
-    /// <summary>The window size asked for; its long side is the width in landscape, the height in portrait.</summary>
+    /// <summary>The window size asked for; without it the window opens as it was left.</summary>
     public (int Width, int Height)? Window { get; init; }
     public bool Fullscreen { get; init; }
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Sorvanto.Engine.Elements;
+using Sorvanto.Engine.Graphics;
 using Sorvanto.Engine.Hosting;
 using Sorvanto.Engine.Hosting.Headless;
+using Sorvanto.Engine.Screens;
 using Sorvanto.Engine.Tests.Support;
 
 namespace Sorvanto.Engine.Tests.Core;
@@ -33,7 +35,7 @@ public class ScreenManagerTests
     }
 
     [Fact]
-    public void A_screen_change_tears_down_all_but_the_survivors_and_turns_the_window()
+    public void A_screen_change_tears_down_all_but_the_survivors_and_turns_the_canvas_not_the_window()
     {
         _host.Screens.Open("Players");
         _host.Step();
@@ -48,12 +50,101 @@ public class ScreenManagerTests
         Assert.True(old.IsDestroyed);
         Assert.False(overlay.IsDestroyed);
         Assert.False(spinner.IsDestroyed);
-        Assert.Equal(Orientation.Landscape, _host.Window.Orientation);
+        Assert.Equal(Orientation.Landscape, _host.Orientation);
         Assert.Equal(new Vector2(1920, 1080), _host.Root.Size);
-        Assert.True(_host.Window.Width > _host.Window.Height);
+        Assert.Equal((1080, 1920), (_host.Window.Width, _host.Window.Height));
         // The survivor stays in front of the new screen.
         Assert.Equal(["Game", "Waiting"], _host.Root.Children.Select(c => c.Name));
         Assert.NotNull(_host.Root.Find("Game/Board"));
+    }
+
+    [Theory]
+    [InlineData(1280, 720, Orientation.Landscape)]
+    [InlineData(720, 1280, Orientation.Portrait)]
+    [InlineData(900, 900, Orientation.Portrait)]
+    public void A_screen_that_follows_the_window_opens_in_its_shape(int width, int height, Orientation expected)
+    {
+        _host.Screens.RegisterFollowingWindow("Setup", root => root.Child("Card", new Vector2(10, 10)));
+        _host.Window.Resize(width, height);
+        _host.Screens.Open("Setup");
+        _host.Step();
+
+        Assert.Equal(expected, _host.Orientation);
+        Assert.Equal(expected.CanvasSize(), _host.Root.Size);
+        Assert.Equal((width, height), (_host.Window.Width, _host.Window.Height));
+    }
+
+    [Fact]
+    public void A_screen_that_follows_the_window_turns_with_it_and_tells_every_part_hidden_or_not()
+    {
+        var told = new List<(string, Orientation)>();
+        _host.Screens.RegisterFollowingWindow("Setup", root =>
+        {
+            root.AddComponent(new Turner("screen", told));
+            var panel = root.Child("Panel", new Vector2(10, 10));
+            panel.AddComponent(new Turner("hidden panel", told));
+            panel.SetActive(false);
+        });
+        var turns = new List<Orientation>();
+        _host.Screens.OnOrientationChanged += turns.Add;
+        _host.Screens.Open("Setup");
+        _host.Step();
+        Assert.Empty(told);
+
+        _host.Window.Resize(1600, 900);
+        _host.Step();
+        Assert.Equal(new Vector2(1920, 1080), _host.Root.Size);
+        Assert.Equal([("screen", Orientation.Landscape), ("hidden panel", Orientation.Landscape)], told);
+
+        // A minimised window has no shape: the canvas stays as it was.
+        _host.Window.Resize(0, 0);
+        _host.Step(3);
+        _host.Window.Resize(700, 1000);
+        _host.Step();
+        Assert.Equal(Orientation.Portrait, _host.Orientation);
+        Assert.Equal([Orientation.Landscape, Orientation.Portrait], turns);
+        Assert.Equal(4, told.Count);
+    }
+
+    [Fact]
+    public void An_element_placed_for_both_orientations_and_its_clone_move_when_the_canvas_turns()
+    {
+        Element card = null!;
+        _host.Screens.RegisterFollowingWindow("Setup", root =>
+        {
+            card = root.Child("Card", Vector2.Zero).PlaceFor(
+                Placement.At(new Vector2(0.5f, 0), new Vector2(900, 400), new Vector2(0, 600)),
+                Placement.At(new Vector2(1, 0), new Vector2(800, 300), new Vector2(-40, 100)));
+        });
+        _host.Screens.Open("Setup");
+        _host.Step();
+        RectAssert.Equal(new RectF(90, 600, 900, 400), card.CanvasRect);
+        var copy = card.Clone(card.Parent);
+
+        _host.Window.Resize(1920, 1080);
+        _host.Step();
+        RectAssert.Equal(new RectF(1080, 100, 800, 300), card.CanvasRect);
+        RectAssert.Equal(new RectF(1080, 100, 800, 300), copy.CanvasRect);
+    }
+
+    [Fact]
+    public void A_screen_of_fixed_orientation_stays_so_whatever_the_window_does()
+    {
+        _host.Window.Resize(1280, 720);
+        _host.Screens.Open("Players");
+        _host.Step();
+        Assert.Equal(Orientation.Portrait, _host.Orientation);
+
+        _host.Window.Resize(720, 1280);
+        _host.Screens.Open("Game");
+        _host.Step(2);
+        Assert.Equal(Orientation.Landscape, _host.Orientation);
+        Assert.Equal((720, 1280), (_host.Window.Width, _host.Window.Height));
+    }
+
+    private sealed class Turner(string name, List<(string, Orientation)> told) : Component, IOrientationAware
+    {
+        public void OrientationChanged(Orientation orientation) => told.Add((name, orientation));
     }
 
     [Fact]

@@ -2,6 +2,8 @@ using myclass;
 using Sorvanto.Content;
 using Sorvanto.Core;
 using Sorvanto.Engine.Elements;
+using Sorvanto.Engine.Logging;
+using Sorvanto.Engine.Tests.Support;
 using Sorvanto.Tests.Support;
 
 namespace Sorvanto.Tests.Content;
@@ -65,6 +67,37 @@ public sealed class PictureFetchTests(LiveContentService live) : IClassFixture<L
         Run(game, Loader.LoadBanner(cat));
         Assert.Null(cat.sprExtraBanner);
         Assert.False(File.Exists(game.DataFile("banner_5.png")));
+    }
+
+    [Fact]
+    public void A_pack_without_a_banner_is_asked_once_a_run_and_said_once_not_as_an_error()
+    {
+        using var log = new LogCapture();
+        using (var game = new GameUnderTest(_faults.Root))
+        {
+            for (int i = 0; i < 3; i++) Run(game, Loader.LoadBanner(new Category { categoryId = 5 }));
+            Assert.Equal(1, _faults.CountRequests("banner_5.png"));
+        }
+        Assert.Empty(log.Errors("Banner 5"));
+        Assert.True(log.Has(LogLevel.Info, "Banner 5"));
+        Assert.Equal(1, log.Count("Banner 5"));
+
+        // A new start asks again: the pack may have got one meanwhile.
+        using var next = new GameUnderTest(_faults.Root);
+        Run(next, Loader.LoadBanner(new Category { categoryId = 5 }));
+        Assert.Equal(2, _faults.CountRequests("banner_5.png"));
+    }
+
+    [Fact]
+    public void A_banner_that_fails_otherwise_is_an_error_and_asked_again()
+    {
+        _faults.Set("banner_4.png", Fault.Status500);
+        using var log = new LogCapture();
+        using var game = new GameUnderTest(_faults.Root);
+        for (int i = 0; i < 2; i++) Run(game, Loader.LoadBanner(new Category { categoryId = 4 }));
+
+        Assert.Equal(2, _faults.CountRequests("banner_4.png"));
+        Assert.Equal(2, log.Errors("Banner 4").Count);
     }
 
     [Fact]

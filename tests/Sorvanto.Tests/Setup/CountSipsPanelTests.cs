@@ -23,6 +23,24 @@ public sealed class CountSipsPanelTests(LiveContentService live) : IClassFixture
     }
 
     [Theory]
+    [InlineData("{\"array\":[0]}", 5, 7)]
+    [InlineData("{\"array\":[3]}", 0, 1)]
+    public void The_toasting_pair_wears_the_avatars_the_players_had(string packs, int first, int second)
+    {
+        using var screen = new LevelScreen(live, ["Ann", "Bob"]).WithSaved(packs).Open();
+        GameData.players![0].keptAvatar = 5;
+        GameData.players[1].keptAvatar = 7;
+        GameData.TeamName1 = "Reds";
+        GameData.TeamName2 = "Blues";
+        screen.TapPlay();
+        if (screen.TeamsShown) screen.Host.Tap(screen.Teams.btnValid.Element);
+
+        var panel = screen.WaitForCountSips();
+        Assert.Same(GamePictures.Get($"avatars/avatar_{first}.png"), panel.playerOnePicture.Sprite);
+        Assert.Same(GamePictures.Get($"avatars/avatar_{second}.png"), panel.playerTwoPicture.Sprite);
+    }
+
+    [Theory]
     [InlineData(true, "CountSip")]
     [InlineData(false, "NotCountSip")]
     public void The_choice_is_kept_counted_and_fades_into_the_game(bool count, string eventName)

@@ -58,6 +58,50 @@ public sealed class LevelDescriptionTests(LiveContentService live) : IClassFixtu
         Assert.Equal(seen[0], seen[3]);
     }
 
+    [Fact]
+    public void A_dot_turns_to_its_page_and_the_page_stays_a_while()
+    {
+        using var screen = OpenOn(new LevelScreen(live).Open(), 7);
+        var panel = Panel(screen);
+        Assert.Equal(0, panel.description.CurrentIndex);
+
+        screen.Host.Tap(panel.dotButtons[2].Element);
+        Assert.Equal(2, panel.description.CurrentIndex);
+        Assert.Equal(descriptionlvl.FillNames(App.Loc.Get("example71"), "Ann", "Bob"), panel.description.CurrentText);
+        Assert.True(panel.IsShown);
+        Assert.Equal(panel.title.Color, panel.dots[2].Color);
+
+        screen.Host.StepSeconds(descriptionlvl.MaxSwitchSeconds - 0.2);
+        Assert.Equal(2, panel.description.CurrentIndex);
+        screen.Host.Tap(panel.dotButtons[0].Element);
+        Assert.Equal(App.Loc.Get("descr7"), panel.description.CurrentText);
+    }
+
+    [Theory]
+    [InlineData(new[] { Key.Right }, 1)]
+    [InlineData(new[] { Key.Right, Key.Right, Key.Right }, 0)]
+    [InlineData(new[] { Key.Left }, 2)]
+    [InlineData(new[] { Key.Right, Key.Left, Key.Left }, 2)]
+    public void The_arrow_keys_turn_the_pages_round(Key[] keys, int page)
+    {
+        using var screen = OpenOn(new LevelScreen(live).Open(), 7);
+        foreach (var key in keys) screen.Host.PressKey(key);
+        Assert.Equal(page, Panel(screen).description.CurrentIndex);
+    }
+
+    [Fact]
+    public void The_arrow_keys_leave_a_folded_sheet_alone()
+    {
+        using var screen = OpenOn(new LevelScreen(live).Open(), 7);
+        var panel = Panel(screen);
+        screen.Host.PressKey(Key.Escape);
+        screen.Host.StepSeconds(0.4);
+        int page = panel.description.CurrentIndex;
+
+        screen.Host.PressKey(Key.Right);
+        Assert.Equal(page, panel.description.CurrentIndex);
+    }
+
     [Theory]
     [InlineData("%s and %a", "Ann", "Bob", "Ann and Bob")]
     [InlineData("%a first, then %s", "Ann", "Bob", "Bob first, then Ann")]

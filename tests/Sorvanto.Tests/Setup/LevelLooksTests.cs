@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sorvanto.Core;
+using Sorvanto.Engine.Tests.Support;
 using Sorvanto.Engine.UI;
 using Sorvanto.Setup;
 using Sorvanto.Tests.Support;
@@ -29,6 +30,26 @@ public sealed class LevelLooksTests(LiveContentService live) : IClassFixture<Liv
         });
         Assert.Same(screen.Manager.levelParent, screen.Entry(4).Element.Parent);
         Assert.True(File.Exists(screen.Game.DataFile("banner_4.png")));
+    }
+
+    [Fact]
+    public void Opening_the_screen_again_logs_no_banner_errors_and_each_missing_banner_once()
+    {
+        using var log = new LogCapture();
+        using var screen = new LevelScreen(live).Open();
+        var withBanner = new[] { 0, 3, 4, 10, 12, 99 };
+        screen.Host.RunUntil(() => withBanner.All(id => screen.Entry(id).border.Element.ActiveSelf), 10);
+        int missing = screen.Entries.Count(e => !withBanner.Contains(e.cat.categoryId));
+        screen.Host.RunUntil(() => log.Count("not asked again") == missing, 10);
+
+        screen.Host.Tap(screen.Manager.backBtn.Element);
+        Assert.Equal("Players", screen.NextScreen());
+        screen.Open();
+        screen.Host.StepSeconds(1);
+
+        Assert.Empty(log.Errors("Banner"));
+        Assert.Equal(missing, log.Count("not asked again"));
+        Assert.Equal(9, missing);
     }
 
     [Fact]

@@ -139,7 +139,7 @@ public sealed class LevelSelectionTests(LiveContentService live) : IClassFixture
     }
 
     [Fact]
-    public void After_a_tap_the_toggle_shows_on_only_when_every_pack_is_ticked()
+    public void After_a_tap_the_toggle_shows_on_only_while_every_pack_select_all_ticks_is_ticked()
     {
         using var screen = new LevelScreen(live).Open();
         screen.TapSelectAll();
@@ -148,7 +148,55 @@ public sealed class LevelSelectionTests(LiveContentService live) : IClassFixture
         Assert.False(screen.Manager.selectAllToggle.IsOn);
         screen.TapEntries(0, 12, 15);
         Assert.Equal(ListOrder.Where(id => id != 3), screen.Ticked);
+        Assert.True(screen.Manager.selectAllToggle.IsOn);
+
+        // Ticked as it shows, the box clears everything when tapped.
+        screen.TapSelectAll();
+        Assert.Empty(screen.Ticked);
         Assert.False(screen.Manager.selectAllToggle.IsOn);
+    }
+
+    [Theory]
+    [InlineData(new[] { 0, 1, 2, 4, 5, 6, 7, 8, 9, 10, 11, 99 }, true)]
+    [InlineData(new[] { 0, 1, 2, 4, 5, 6, 7, 8, 9, 10, 11, 12, 15, 99 }, true)]
+    [InlineData(new[] { 0, 1, 2, 4, 5, 6, 7, 8, 9, 10, 11 }, false)]
+    [InlineData(new[] { 3 }, false)]
+    public void On_the_next_visit_the_toggle_shows_what_is_ticked(int[] saved, bool shownOn)
+    {
+        using var screen = new LevelScreen(live).WithSaved("{\"array\":[" + string.Join(",", saved) + "]}").Open();
+        Assert.Equal(saved, screen.Ticked);
+        Assert.Equal(shownOn, screen.Manager.selectAllToggle.IsOn);
+    }
+
+    [Fact]
+    public void Select_all_still_shows_ticked_when_the_screen_is_opened_again()
+    {
+        using var screen = new LevelScreen(live).Open();
+        screen.TapSelectAll();
+        screen.Host.Tap(screen.Manager.backBtn.Element);
+        Assert.Equal("Players", screen.NextScreen());
+
+        screen.Open();
+        Assert.Equal(AllButSkipped, screen.Ticked);
+        Assert.True(screen.Manager.selectAllToggle.IsOn);
+    }
+
+    [Theory]
+    [InlineData(new[] { 0 }, new[] { 3 }, true)]
+    [InlineData(new[] { 3 }, new[] { 3 }, false)]
+    [InlineData(new[] { 3 }, new[] { 5 }, false)]
+    [InlineData(new[] { 3 }, new int[0], true)]
+    public void While_team_fight_is_ticked_a_line_says_why_it_plays_alone(int[] saved, int[] taps, bool said)
+    {
+        using var screen = new LevelScreen(live).WithSaved("{\"array\":[" + string.Join(",", saved) + "]}").Open();
+        screen.TapEntries(taps);
+
+        var note = screen.Manager.teamFightNote;
+        Assert.Equal(said, note.ActiveInHierarchy);
+        Assert.Equal(!said, screen.MiniGamesShown);
+        Assert.Equal(App.Loc.Get("Categories/team fight alone"), note.GetComponent<Sorvanto.Engine.UI.Text>()!.Content);
+        // It stands where the mini-games button was.
+        Assert.Same(screen.Manager.minigamesBtn.Element.Parent, note.Parent);
     }
 
     [Fact]

@@ -39,6 +39,26 @@ public sealed class PlayersLanguageTests(LiveContentService live) : IClassFixtur
         Assert.False(screen.Screen.languages.IsOpen);
     }
 
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Polish")]
+    [InlineData("Croatian")]
+    public void The_list_opens_with_the_current_language_in_view(string language)
+    {
+        using var screen = new PlayersScreenDriver(live, new PlayersStart { Language = language });
+        screen.Tap("TopBar/Language");
+
+        var view = screen.Find("LanguageList/Card/Languages").CanvasRect;
+        var row = screen.Find(List + language).CanvasRect;
+        Assert.InRange(row.Y, view.Y - 0.5f, view.Bottom - row.Height + 0.5f);
+        // In the middle of the view, as far as the list lets it scroll.
+        var scroll = screen.Find("LanguageList/Card/Languages").GetComponent<Sorvanto.Engine.UI.ScrollArea>()!;
+        bool atAnEnd = scroll.NormalizedPosition.Y is 0 or 1;
+        float offCentre = row.Y + row.Height / 2 - (view.Y + view.Height / 2);
+        Assert.True(atAnEnd || Math.Abs(offCentre) < 1, $"{language} sits {offCentre} units off the middle.");
+        Assert.Equal(language == "Polish", !atAnEnd);
+    }
+
     [Fact]
     public void Closing_the_restart_popup_leaves_the_language_as_it_was()
     {

@@ -81,7 +81,64 @@ public sealed class PlayersListTests(LiveContentService live) : IClassFixture<Li
         Assert.True(ann.Element.IsDestroyed);
         Assert.Equal(2, screen.Screen.rectPlayerContainer.Children.Count);
         Assert.False(screen.Rows[0].line.ActiveSelf);
-        Assert.Same(GamePictures.Get("avatars/avatar_0.png"), screen.Rows[0].avatar.Sprite);
+        // Bob keeps his picture; only the file renumbers.
+        Assert.Same(GamePictures.Get("avatars/avatar_1.png"), screen.Rows[0].avatar.Sprite);
+    }
+
+    [Fact]
+    public void Everyone_keeps_their_avatar_when_a_player_goes_and_a_newcomer_takes_the_free_one()
+    {
+        using var screen = new PlayersScreenDriver(live, new PlayersStart { SavedNames = ["Ann", "Bob", "Cleo", "Dan"] });
+        screen.Tap(screen.Rows[1].deleteBtn.Element);
+        screen.Host.StepSeconds(PlayerEntry.RemoveSeconds + 0.05);
+        screen.AddPlayer("Eve");
+
+        Assert.Equal(["Ann", "Cleo", "Dan", "Eve"], screen.FileNames());
+        int[] kept = [0, 2, 3, 1];
+        Assert.Equal(kept, GameData.players!.Select(p => p.keptAvatar));
+        for (int i = 0; i < kept.Length; i++) Assert.Same(GamePictures.Get($"avatars/avatar_{kept[i]}.png"), screen.Rows[i].avatar.Sprite);
+        // The file keeps its rule: avatar numbers follow the list.
+        Assert.Equal([0, 1, 2, 3], GameData.players!.Select(p => p.avatarIndex));
+
+        // The round and a later visit of the screen show the same faces.
+        var round = Sorvanto.Round.RoundPlayers.Build(GameData.players, false, null, null, PlayerEntry.AvatarCount);
+        Assert.Equal(kept, round.Select(p => p.avatarIndex));
+        screen.Reopen();
+        for (int i = 0; i < kept.Length; i++) Assert.Same(GamePictures.Get($"avatars/avatar_{kept[i]}.png"), screen.Rows[i].avatar.Sprite);
+    }
+
+    [Theory]
+    [InlineData(new[] { 0, 0, 0 }, 0, 0)]
+    [InlineData(new[] { 1, 0, 0 }, 0, 1)]
+    [InlineData(new[] { 1, 1, 0 }, -1, 2)]
+    [InlineData(new[] { 1, 1, 1 }, 1, 0)]
+    [InlineData(new[] { 2, 1, 2 }, -1, 1)]
+    [InlineData(new[] { 1, 1, 1 }, 7, 0)]
+    public void A_player_gets_the_picture_they_had_while_it_is_free_else_the_least_shown(int[] shown, int had, int given) =>
+        Assert.Equal(given, AvatarChoice.For(shown, had));
+
+    [Fact]
+    public void A_name_at_the_limit_shows_the_count_until_it_is_shorter_or_confirmed()
+    {
+        using var screen = new PlayersScreenDriver(live);
+        screen.Tap("PlayerZone/Card/AddPlayer");
+        var row = screen.Rows[0];
+        screen.Host.Type(new string('ж', PlayerManager.NameCharacterLimit - 1));
+        Assert.False(row.nameLimit.Element.ActiveInHierarchy);
+
+        screen.Host.Type("яя");
+        Assert.Equal(PlayerManager.NameCharacterLimit, row.nameInputField.Text.Length);
+        Assert.True(row.nameLimit.Element.ActiveInHierarchy);
+        Assert.Equal("24/24", row.nameLimit.Content);
+        // The name gives the count its room rather than running under it.
+        Assert.True(row.nameText.Element.CanvasRect.Right <= row.nameLimit.Element.CanvasRect.X + 0.5f);
+
+        screen.Press(Key.Backspace);
+        Assert.False(row.nameLimit.Element.ActiveInHierarchy);
+        screen.Host.Type("я");
+        Assert.True(row.nameLimit.Element.ActiveInHierarchy);
+        screen.Press(Key.Enter);
+        Assert.False(row.nameLimit.Element.ActiveInHierarchy);
     }
 
     [Fact]

@@ -50,16 +50,22 @@ public sealed class TeamsPanelTests(LiveContentService live) : IClassFixture<Liv
     }
 
     [Fact]
-    public void The_check_waits_for_the_editing_to_end()
+    public void The_check_follows_the_names_as_they_are_typed()
     {
         using var screen = TeamFight(live);
         screen.Host.Type("Al");
         screen.Host.PressKey(Key.Tab);
-        screen.Host.Type("Bo");
+        screen.Host.Type("B");
         Assert.False(screen.Teams.btnValid.Interactable);
 
-        screen.Host.Tap(screen.Teams.fieldTeamA.Element);
+        screen.Host.Type("o");
+        Assert.True(screen.Teams.fieldTeamB.IsFocused);
         Assert.True(screen.Teams.btnValid.Interactable);
+        Assert.False(screen.Teams.tooShortHint.ActiveInHierarchy);
+
+        screen.Host.PressKey(Key.Backspace);
+        Assert.False(screen.Teams.btnValid.Interactable);
+        Assert.True(screen.Teams.tooShortHint.ActiveInHierarchy);
     }
 
     [Fact]

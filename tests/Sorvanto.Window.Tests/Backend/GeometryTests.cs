@@ -75,16 +75,15 @@ public sealed class GeometryTests
     }
 
     [Theory]
-    [InlineData(Orientation.Portrait, 1280, 720, 0, 0, 720, 1280)]
-    [InlineData(Orientation.Landscape, 1280, 720, 0, 0, 1280, 720)]
-    [InlineData(Orientation.Landscape, 720, 1280, 0, 0, 1280, 720)]
-    [InlineData(Orientation.Portrait, 1280, 720, 1920, 1080, 547, 972)]
-    [InlineData(Orientation.Landscape, 1280, 720, 1920, 1080, 1280, 720)]
-    [InlineData(Orientation.Landscape, 1920, 1080, 1366, 768, 1229, 691)]
-    [InlineData(Orientation.Portrait, 1200, 1000, 0, 0, 1000, 1200)]
-    public void Window_takes_the_orientation_shape_and_fits_the_monitor(Orientation o, int longSide, int shortSide, int mw, int mh, int w, int h)
+    [InlineData(1280, 720, 0, 0, 1280, 720)]
+    [InlineData(720, 1280, 0, 0, 720, 1280)]
+    [InlineData(720, 1280, 1920, 1080, 547, 972)]
+    [InlineData(1280, 720, 1920, 1080, 1280, 720)]
+    [InlineData(1920, 1080, 1366, 768, 1229, 691)]
+    [InlineData(1000, 1200, 0, 0, 1000, 1200)]
+    public void Window_keeps_the_size_asked_for_and_shrinks_to_fit_the_monitor(int width, int height, int mw, int mh, int w, int h)
     {
-        Assert.Equal((w, h), WindowSizing.For(o, longSide, shortSide, mw, mh));
+        Assert.Equal((w, h), WindowSizing.Fit(width, height, mw, mh));
     }
 
     [Theory]

@@ -1,5 +1,4 @@
 using Sorvanto.Engine.Hosting;
-using Sorvanto.Engine.Raylib.Window;
 using Sorvanto.Window.Tests.Infrastructure;
 using Sorvanto.Window.Tests.Scenes;
 using static Raylib_cs.Raylib;
@@ -9,46 +8,25 @@ namespace Sorvanto.Window.Tests.Backend;
 [Collection(WindowCollection.Name)]
 public sealed class WindowTests(WindowFixture window)
 {
-    [Theory]
-    [InlineData(Orientation.Landscape)]
-    [InlineData(Orientation.Portrait)]
-    public void Orientation_resizes_the_window_to_its_shape_within_the_monitor(Orientation orientation)
-    {
-        window.Run(raylib =>
-        {
-            // Start from the other orientation so that the change is real.
-            raylib.Window.SetOrientation(orientation == Orientation.Portrait ? Orientation.Landscape : Orientation.Portrait);
-            raylib.Window.SetOrientation(orientation);
-            int monitor = GetCurrentMonitor();
-            var expected = WindowSizing.For(orientation, 1280, 720, GetMonitorWidth(monitor), GetMonitorHeight(monitor));
-            WindowFixture.PumpUntil(() => GetRenderWidth() == expected.Width && GetRenderHeight() == expected.Height, $"a {orientation} window");
-            Assert.Equal(expected, (raylib.Window.Width, raylib.Window.Height));
-            Assert.Equal(orientation == Orientation.Portrait, raylib.Window.Height > raylib.Window.Width);
-        });
-    }
-
     [Fact]
-    public void Full_screen_covers_the_monitor_and_gives_the_window_back_in_the_current_orientation()
+    public void Full_screen_covers_the_monitor_and_gives_the_window_back_its_size()
     {
-        window.Resize(640, 360);
+        window.Resize(900, 700);
         window.Run(raylib =>
         {
             int monitor = GetCurrentMonitor();
             int mw = GetMonitorWidth(monitor), mh = GetMonitorHeight(monitor);
-            var turned = raylib.Window.Orientation == Orientation.Portrait ? Orientation.Landscape : Orientation.Portrait;
             raylib.Window.ToggleFullscreen();
             try
             {
                 WindowFixture.PumpUntil(() => GetRenderWidth() == mw && GetRenderHeight() == mh, "full screen");
                 Assert.True(raylib.Window.IsFullscreen);
-                raylib.Window.SetOrientation(turned);
-                WindowFixture.PumpUntil(() => true, "a frame");
-                Assert.Equal((mw, mh), (raylib.Window.Width, raylib.Window.Height));
+                Assert.Equal((900, 700), raylib.Window.WindowedSize);
             }
             finally { raylib.Window.ToggleFullscreen(); }
-            var expected = WindowSizing.For(turned, 1280, 720, mw, mh);
-            WindowFixture.PumpUntil(() => GetRenderWidth() == expected.Width && GetRenderHeight() == expected.Height, $"a {turned} window back");
+            WindowFixture.PumpUntil(() => GetRenderWidth() == 900 && GetRenderHeight() == 700, "the window back at 900×700");
             Assert.False(raylib.Window.IsFullscreen);
+            Assert.Equal((900, 700), raylib.Window.WindowedSize);
         });
     }
 

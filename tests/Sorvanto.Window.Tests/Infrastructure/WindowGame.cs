@@ -32,14 +32,11 @@ public sealed class WindowGame : IDisposable
     public void SetPlayers(int count) =>
         GameData.players = ManyNames.Take(count).Select((name, i) => new player { id = i, name = name, avatarIndex = i }).ToList();
 
-    /// <summary>
-    /// Turns the window to an orientation first and then to the given size: turning refits the window
-    /// to the monitor, so a size set before the first screen of that orientation would be lost.
-    /// </summary>
+    /// <summary>Gives the window a size, as a user would, and the canvas an orientation for what is drawn before the next screen opens.</summary>
     public void Turn(WindowFixture window, Orientation orientation, int width, int height)
     {
-        Host.SetOrientation(orientation);
         window.Resize(width, height);
+        Host.SetOrientation(orientation);
     }
 
     public void Open(string screen)

@@ -30,32 +30,43 @@ public sealed class LoaderScreenTests(WindowFixture window)
             return HostCapture.Frame(host, $"loader-{language.ToLowerInvariant()}-{width}x{height}");
         });
         var viewport = window.Run(raylib => raylib.Renderer.Viewport);
-        var bar = viewport.ToWindow(new Vector2(1080 * 0.5f - 200, 1920 * 0.64f));
+        // The screen takes the window's shape: its canvas is wide in a wide window.
+        bool wide = width > height;
+        var canvas = (wide ? Orientation.Landscape : Orientation.Portrait).CanvasSize();
+        Assert.Equal(canvas, viewport.CanvasSize);
+        var bar = viewport.ToWindow(new Vector2(canvas.X * 0.5f - 200, canvas.Y * (wide ? 0.7f : 0.64f)));
         Colors.AssertNear(Theme.Pink, png.At(bar), 40, "the filled part of the progress bar");
-        var titleBand = viewport.ToWindow(new RectF(60, 1920 * 0.5f - 90, 960, 180));
+        float titleCentre = canvas.Y * (wide ? 0.47f : 0.5f);
+        var titleBand = viewport.ToWindow(new RectF(canvas.X / 2 - 480, titleCentre - 90, 960, 180));
         Assert.True(png.Count(titleBand, c => c.R > 200 && c.G > 150 && c.B < 120) > titleBand.Width * titleBand.Height * 0.03f, "The yellow title is missing.");
     }
 
-    [Fact]
-    public void Without_content_the_fatal_error_panel_offers_retry_and_contact()
+    [Theory]
+    [InlineData(720, 1280, 900, 1200, 0.73f)]
+    [InlineData(1280, 720, 1300, 940, 0.7f)]
+    public void Without_content_the_fatal_error_panel_offers_retry_and_contact(int width, int height, int cardWidth, int cardHeight, float retryAt)
     {
-        window.Resize(720, 1280);
+        window.Resize(width, height);
         using var data = new TempData();
         var png = window.Run(raylib =>
         {
             var host = new GameHost(raylib.Backend);
             GameStart.Configure(host, new GameStartOptions(data.Path, ServerBases.OnOneRoot(DeadRoot, "k")));
             var waited = System.Diagnostics.Stopwatch.StartNew();
-            while (Loader.Instance?.FatalError.ActiveSelf != true)
+            // The loader of an earlier case may still be the one known: wait for this host's.
+            while (Loader.Instance is not { } loader || !ReferenceEquals(loader.Host, host) || !loader.FatalError.ActiveSelf)
             {
                 if (waited.Elapsed > TimeSpan.FromSeconds(20)) throw new TimeoutException("The fatal-error panel did not show.");
                 host.RunFrame();
             }
             HostCapture.RunFor(host, 0.6);
-            return HostCapture.Frame(host, "loader-fatal-error");
+            return HostCapture.Frame(host, $"loader-fatal-error-{width}x{height}");
         });
         var viewport = window.Run(raylib => raylib.Renderer.Viewport);
-        Colors.AssertNear(Theme.Pink, png.At(viewport.ToWindow(new Vector2(540 - 250, 960 - 600 + 1200 * 0.73f))), 60, "the retry button");
+        var centre = viewport.CanvasSize / 2;
+        var retry = new Vector2(centre.X - 250, centre.Y - cardHeight / 2f + cardHeight * retryAt);
+        Colors.AssertNear(Theme.Pink, png.At(viewport.ToWindow(retry)), 60, "the retry button");
+        Assert.True(cardWidth < viewport.CanvasSize.X && cardHeight < viewport.CanvasSize.Y, "The panel is larger than the canvas.");
     }
 
     private sealed class TempData : IDisposable

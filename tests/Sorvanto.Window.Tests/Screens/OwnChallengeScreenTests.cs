@@ -13,7 +13,7 @@ namespace Sorvanto.Window.Tests.Screens;
 [Collection(WindowCollection.Name)]
 public sealed class OwnChallengeScreenTests(WindowFixture window, LiveService live) : IClassFixture<LiveService>
 {
-    public static TheoryData<string, string[], string> Cases => new()
+    public static TheoryData<string, string[], string, int, int> Cases => new()
     {
         {
             "English",
@@ -22,24 +22,38 @@ public sealed class OwnChallengeScreenTests(WindowFixture window, LiveService li
                 "Everybody who has ever sung karaoke drinks.",
                 "{Player1} tells the table a secret about the host, or finishes their drink. No excuses, no lies, no changing the subject halfway through!",
             ],
-            "{Player1}, show the table the last photo on your phone. Refuse? Drink {sips} sip(s)."
+            "{Player1}, show the table the last photo on your phone. Refuse? Drink {sips} sip(s).",
+            720, 1280
+        },
+        {
+            "English",
+            ["{Player1} swaps seats with {Player2} and drinks {sips} sip(s).", "Everybody who has ever sung karaoke drinks."],
+            "{Player1}, show the table the last photo on your phone. Refuse? Drink {sips} sip(s).",
+            1280, 720
         },
         {
             "Russian",
             ["{Player1} меняется местами с {Player2} и пьёт {sips} глотка.", "Все, кто пел в караоке, пьют."],
-            "{Player1}, покажи всем последнее фото в телефоне. Отказ? Пей {sips} глотка."
+            "{Player1}, покажи всем последнее фото в телефоне. Отказ? Пей {sips} глотка.",
+            720, 1280
+        },
+        {
+            "Russian",
+            ["{Player1} меняется местами с {Player2} и пьёт {sips} глотка.", "Все, кто пел в караоке, пьют."],
+            "{Player1}, покажи всем последнее фото в телефоне. Отказ? Пей {sips} глотка.",
+            1280, 720
         },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void The_list_and_the_editor(string language, string[] written, string typed)
+    public void The_list_and_the_editor(string language, string[] written, string typed, int width, int height)
     {
-        string tag = language.ToLowerInvariant();
+        string tag = $"{language.ToLowerInvariant()}-{width}x{height}";
+        window.Resize(width, height);
         window.Run(raylib =>
         {
             using var game = new WindowGame(raylib, live, language);
-            game.Turn(window, Orientation.Portrait, 720, 1280);
             Write(game, language, written);
             game.SetPlayers(4);
             game.Open(LevelManager.ScreenName);
@@ -54,14 +68,24 @@ public sealed class OwnChallengeScreenTests(WindowFixture window, LiveService li
             game.Settle(0.4);
             var png = game.Capture($"ownchallenges-list-{tag}");
             var viewport = window.Run(r => r.Renderer.Viewport);
-            Assert.True(png.Count(viewport.ToWindow(new RectF(120, 80, 840, 140)), c => Colors.Near(c, Theme.Yellow, 40)) > 300, "The panel's title is missing.");
-            Assert.True(png.Count(viewport.ToWindow(new RectF(100, 260, 880, 200)), Colors.Bright) > 400, "The first challenge's text is missing.");
+            Assert.Equal((width, height), (png.Width, png.Height));
+            var list = panel.panel.CanvasRect;
+            Assert.True(png.Count(viewport.ToWindow(new RectF(list.X + list.Width / 2 - 420, list.Y + 40, 840, 140)), c => Colors.Near(c, Theme.Yellow, 40)) > 300, "The panel's title is missing.");
+            Assert.True(png.Count(viewport.ToWindow(new RectF(list.X + 60, list.Y + 200, list.Width - 120, 200)), Colors.Bright) > 400, "The first challenge's text is missing.");
+            ScreenAudit.AssertReadableAndWithinTheSides(game.Host.Root, game.Host.CanvasSize, $"ownchallenges-list-{tag}");
 
             panel.ClickAddChallenge();
             panel.field.Text = typed;
             game.Settle(0.5);
             png = game.Capture($"ownchallenges-editor-{tag}");
-            Assert.True(png.Count(viewport.ToWindow(new RectF(140, 600, 800, 300)), Colors.Bright) > 400, "The typed text is missing from the field.");
+            Assert.True(png.Count(viewport.ToWindow(panel.field.Element.CanvasRect), Colors.Bright) > 400, "The typed text is missing from the field.");
+            ScreenAudit.AssertReadableAndWithinTheSides(game.Host.Root, game.Host.CanvasSize, $"ownchallenges-editor-{tag}");
+            // Every button of the editor lies on the canvas, none under another.
+            var buttons = new[] { panel.btnAddPlayer, panel.btnAddSips, panel.btnDiscardAddChallenge, panel.btnConfirmAddChallenge }.Select(b => b.Element.CanvasRect).ToArray();
+            var canvas = new RectF(0, 0, game.Host.CanvasSize.X, game.Host.CanvasSize.Y);
+            Assert.All(buttons, b => Assert.True(b.X >= 0 && b.Y >= 0 && b.Right <= canvas.Right && b.Bottom <= canvas.Bottom, $"A button at {b} leaves the canvas."));
+            for (int i = 0; i < buttons.Length; i++)
+                for (int j = i + 1; j < buttons.Length; j++) Assert.False(buttons[i].Overlaps(buttons[j]), $"Buttons {i} and {j} overlap.");
 
             // "+ Player" in the middle of the text: the name goes in at the caret and the field keeps the keyboard.
             var (start, caret, inserted) = language == "English"

@@ -2,9 +2,11 @@ using System.Diagnostics;
 
 namespace Sorvanto.Window.Tests.Startup;
 
-/// <summary>The executable's answers before any window opens.</summary>
-// In the window's collection: the game windows some of these open would take the pointer and the keyboard from the input tests.
-[Collection(Sorvanto.Window.Tests.Infrastructure.WindowCollection.Name)]
+/// <summary>
+/// The executable's answers, before and with its window. In the window collection: its windows must
+/// not lie over the test window while the input tests send keys to whatever is under the pointer.
+/// </summary>
+[Collection(Infrastructure.WindowCollection.Name)]
 public sealed class ProgramTests
 {
     private static (int Exit, string Out, string Error) Run(params string[] args)
@@ -115,6 +117,79 @@ public sealed class ProgramTests
             if (stopwatch.Elapsed > limit) throw new TimeoutException($"No line with \"{text}\" within {limit}.");
             await Task.Delay(50);
         }
+    }
+
+    [Fact]
+    public async Task The_window_opens_as_the_user_left_it_unless_the_settings_name_a_size()
+    {
+        var data = Directory.CreateTempSubdirectory("sorvanto-window-size-");
+        try
+        {
+            await using (var first = await Started("--data-dir", data.FullName, "--window", "900x600"))
+            {
+                Assert.Equal("900x600", await first.Geometry());
+                // The user drags the window taller than wide: the game leaves it so.
+                XDoTool("windowsize", first.Window, "700", "900");
+                await first.WaitForGeometry("700x900");
+                await Task.Delay(1000);
+                Assert.Equal("700x900", await first.Geometry());
+            }
+            await using (var second = await Started("--data-dir", data.FullName))
+                Assert.Equal("700x900", await second.Geometry());
+            await using (var third = await Started("--data-dir", data.FullName, "--window", "1000x640"))
+                Assert.Equal("1000x640", await third.Geometry());
+        }
+        finally { data.Delete(recursive: true); }
+    }
+
+    /// <summary>A run of the game with its window, closed with SIGTERM (as the window's close does) when disposed.</summary>
+    private sealed class RunningGame(Process process, string window) : IAsyncDisposable
+    {
+        public string Window => window;
+
+        public async Task<string> Geometry()
+        {
+            var output = await Task.Run(() => XDoTool("getwindowgeometry", window));
+            var line = output.Split('\n').First(l => l.Contains("Geometry:"));
+            return line.Split(':')[1].Trim();
+        }
+
+        public async Task WaitForGeometry(string size)
+        {
+            var stopwatch = Stopwatch.StartNew();
+            while (await Geometry() != size)
+            {
+                if (stopwatch.Elapsed > TimeSpan.FromSeconds(10)) throw new TimeoutException($"The window did not become {size}.");
+                await Task.Delay(100);
+            }
+        }
+
+        public async ValueTask DisposeAsync()
+        {
+            using (var kill = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
+            bool exited = await Task.Run(() => process.WaitForExit(10_000));
+            if (!exited) process.Kill(true);
+            Assert.True(exited && process.ExitCode == 0, "The game did not close cleanly.");
+            process.Dispose();
+        }
+    }
+
+    private static async Task<RunningGame> Started(params string[] args)
+    {
+        var (process, lines, _) = Start(args);
+        await WaitForLine(lines, "LIST RECEIVED", TimeSpan.FromMinutes(1));
+        var window = await Task.Run(() => XDoTool("search", "--sync", "--pid", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Split('\n')[0].Trim());
+        return new RunningGame(process, window);
+    }
+
+    private static string XDoTool(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        string output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        return output;
     }
 
     [Theory]

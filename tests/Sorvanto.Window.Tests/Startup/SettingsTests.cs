@@ -38,6 +38,36 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal("https://store.example", s.Get("Store:Url"));
     }
 
+    [Theory]
+    [InlineData(null, 1000, 640, 1000, 640)]
+    [InlineData("800x800", 1000, 640, 800, 800)]
+    [InlineData(null, 0, 0, 1280, 720)]
+    [InlineData(null, 100, 640, 1280, 720)]
+    public void The_window_opens_at_the_size_asked_for_else_the_saved_one_else_the_default(string? asked, int savedWidth, int savedHeight, int width, int height)
+    {
+        var data = Path.Combine(_folder, "data");
+        Directory.CreateDirectory(data);
+        var prefs = new Sorvanto.Engine.Storage.Preferences(Path.Combine(data, Sorvanto.Engine.Storage.Preferences.DefaultFileName));
+        if (savedWidth > 0)
+        {
+            prefs.SetInt(SavedWindowSize.WidthKey, savedWidth);
+            prefs.SetInt(SavedWindowSize.HeightKey, savedHeight);
+        }
+        var settings = Load(asked == null ? ["--data-dir", data] : ["--data-dir", data, "--window", asked]).Settings!;
+
+        Assert.Equal((width, height), SavedWindowSize.ToOpen(settings, dataFolderWritable: true));
+        Assert.Equal(SavedWindowSize.Default, SavedWindowSize.ToOpen(settings with { Window = null }, dataFolderWritable: false));
+    }
+
+    [Fact]
+    public void A_minimised_window_leaves_the_saved_size_as_it_was()
+    {
+        var prefs = new Sorvanto.Engine.Storage.Preferences(Path.Combine(_folder, "prefs.json"));
+        SavedWindowSize.Save(prefs, (900, 700));
+        SavedWindowSize.Save(prefs, (0, 0));
+        Assert.Equal((900, 700), SavedWindowSize.Read(prefs));
+    }
+
     [Fact]
     public void A_nested_setting_reads_the_same_from_the_file_and_the_environment()
     {

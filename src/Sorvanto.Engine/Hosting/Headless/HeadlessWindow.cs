@@ -1,11 +1,11 @@
 namespace Sorvanto.Engine.Hosting.Headless;
 
-/// <summary>A window that exists only as numbers: size, focus, orientation, full screen and close requests.</summary>
+/// <summary>A window that exists only as numbers: size, focus, full screen and close requests.</summary>
 public sealed class HeadlessWindow : IWindow
 {
+    /// <summary>A window the size of the orientation's canvas.</summary>
     public HeadlessWindow(Orientation orientation = Orientation.Portrait)
     {
-        Orientation = orientation;
         var size = orientation.CanvasSize();
         Width = (int)size.X;
         Height = (int)size.Y;
@@ -15,7 +15,6 @@ public sealed class HeadlessWindow : IWindow
     public int Height { get; private set; }
     public bool CloseRequested { get; private set; }
     public bool IsActive { get; set; } = true;
-    public Orientation Orientation { get; private set; }
     public bool IsFullscreen { get; private set; }
 
     /// <summary>Resizes as a user dragging the window border would (zero for a minimised window).</summary>
@@ -25,14 +24,6 @@ public sealed class HeadlessWindow : IWindow
         ArgumentOutOfRangeException.ThrowIfNegative(height);
         Width = width;
         Height = height;
-    }
-
-    /// <summary>Turns the window: its sides swap when its shape does not match the orientation.</summary>
-    public void SetOrientation(Orientation orientation)
-    {
-        Orientation = orientation;
-        bool wantsLandscape = orientation == Orientation.Landscape;
-        if (wantsLandscape != Width > Height) (Width, Height) = (Height, Width);
     }
 
     public void ToggleFullscreen() => IsFullscreen = !IsFullscreen;

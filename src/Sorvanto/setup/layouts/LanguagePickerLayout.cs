@@ -1,16 +1,22 @@
 using System.Numerics;
 using Sorvanto.Core;
 using Sorvanto.Engine.Elements;
+using Sorvanto.Engine.Screens;
 using Sorvanto.Engine.UI;
 using Sorvanto.Engine.UI.Layout;
 
 namespace Sorvanto.Setup;
 
-/// <summary>The flag button of the player screen and its list of every language, each in its own words with its flag.</summary>
+/// <summary>
+/// The flag button of the player screen and its list of every language, each in its own words with its
+/// flag: one scrolling column in portrait, three columns that hold every language at once in landscape.
+/// </summary>
 public static class LanguagePickerLayout
 {
     public const float RowHeight = 112;
+    public const int LandscapeColumns = 3;
     private static readonly Vector2 FlagButtonSize = new(168, 120);
+    private static readonly Vector2 LandscapeCell = new(560, 104);
 
     public static languagemanager Build(Element topBar, Element screen, IReadOnlyList<LanguageChoice> choices)
     {
@@ -23,10 +29,10 @@ public static class LanguagePickerLayout
         var flag = button.Add(new Element("Flag")).Stretch(30, 22, 30, 22).AddComponent(new Image { PreserveAspect = true, RaycastTarget = false });
         var open = button.AddComponent(new Button { TargetGraphic = background });
 
-        var list = BuildList(screen, choices, out var close, out var rows);
+        var list = BuildList(screen, choices, out var close, out var rows, out var scroll);
         // Built after the list, so the popup stays in front of the list it was opened from.
         var popup = PlayersPanelsLayout.BuildRestartPopup(screen);
-        var manager = screen.AddComponent(new languagemanager { flagImage = flag, languageList = list, restartPopup = popup, choices = choices });
+        var manager = screen.AddComponent(new languagemanager { flagImage = flag, languageList = list, restartPopup = popup, choices = choices, listScroll = scroll });
         open.OnClick += manager.clickLG;
         close.OnClick += manager.clickLG;
         list.Require<Button>("Dimmer").OnClick += manager.clickLG;
@@ -34,23 +40,29 @@ public static class LanguagePickerLayout
         return manager;
     }
 
-    private static Element BuildList(Element screen, IReadOnlyList<LanguageChoice> choices, out Button close, out List<(string, Button)> rows)
+    private static Element BuildList(Element screen, IReadOnlyList<LanguageChoice> choices, out Button close, out List<(string, Button)> rows, out ScrollArea scroll)
     {
         var panel = screen.Add(new Element("LanguageList")).Stretch();
         Widgets.Dimmer(panel).Element.AddComponent(new Button());
         var card = Widgets.Card(panel).Element;
-        card.Place(new Vector2(0.5f), new Vector2(920, 1640));
+        float gridWidth = LandscapeColumns * LandscapeCell.X + (LandscapeColumns - 1) * 24;
+        card.PlaceFor(Placement.At(new Vector2(0.5f), new Vector2(920, 1640)), Placement.At(new Vector2(0.5f), new Vector2(gridWidth + 72, 910)));
 
         var title = Widgets.Title(card, App.Loc.Get("Language/title"), name: "Title");
         title.Element.Place(new Vector2(0.5f, 0), new Vector2(640, 120), new Vector2(0, 40), new Vector2(0.5f, 0));
         close = Widgets.IconButton(card, GamePictures.Get("ui/close.png")!, name: "Close");
         close.Element.Place(new Vector2(1, 0), new Vector2(104, 104), new Vector2(-36, 44), new Vector2(1, 0));
 
-        var viewport = card.Add(new Element("Languages")).Stretch(36, 190, 36, 40);
-        var scroll = viewport.AddComponent(new ScrollArea());
+        var viewport = card.Add(new Element("Languages")).PlaceFor(Placement.Stretched(36, 190, 36, 40), Placement.Stretched(36, 180, 36, 36));
+        scroll = viewport.AddComponent(new ScrollArea());
         var content = scroll.AddContent("List");
-        content.AddComponent(new VerticalLayoutGroup { Spacing = 12, ControlChildWidth = true, ChildForceExpandWidth = true, ControlChildHeight = false });
+        var column = content.AddComponent(new VerticalLayoutGroup { Spacing = 12, ControlChildWidth = true, ChildForceExpandWidth = true, ControlChildHeight = false });
+        var grid = content.AddComponent(new GridLayoutGroup
+        {
+            CellSize = LandscapeCell, Spacing = new Vector2(24, 12), Constraint = GridConstraint.FixedColumnCount, ConstraintCount = LandscapeColumns,
+        });
         content.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
+        content.AddComponent(new OrientedGroup { Portrait = column, Landscape = grid }).OrientationChanged(screen.CanvasOrientation());
 
         rows = new List<(string, Button)>(choices.Count);
         foreach (var choice in choices) rows.Add((choice.Name, BuildRow(content, choice, choice.Name == App.Loc.CurrentLanguage)));

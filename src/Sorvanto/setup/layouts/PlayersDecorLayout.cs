@@ -3,6 +3,8 @@ using Sorvanto.Content;
 using Sorvanto.Core;
 using Sorvanto.Engine.Elements;
 using Sorvanto.Engine.Graphics;
+using Sorvanto.Engine.Hosting;
+using Sorvanto.Engine.Screens;
 using Sorvanto.Engine.UI;
 
 namespace Sorvanto.Setup;
@@ -18,9 +20,16 @@ public static class PlayersDecorLayout
         new(840, 640, 12), new(130, 80, 12), new(720, 330, 10), new(470, 60, 14),
     ];
 
-    public static SpecialEventActivator Build(Element screen, Vector2 emblemCentre)
+    /// <summary>
+    /// The decorations are drawn round the portrait emblem; in landscape the whole set moves with the
+    /// emblem to the left column.
+    /// </summary>
+    public static SpecialEventActivator Build(Element screen, Vector2 emblemCentre, Vector2 landscapeEmblemCentre)
     {
-        var decor = screen.Add(new Element("Decor")).Stretch();
+        var portraitCanvas = Orientation.Portrait.CanvasSize();
+        var decor = screen.Add(new Element("Decor")).PlaceFor(
+            Placement.At(Vector2.Zero, portraitCanvas),
+            Placement.At(Vector2.Zero, portraitCanvas, landscapeEmblemCentre - emblemCentre));
         var activator = decor.AddComponent(new SpecialEventActivator());
 
         activator.list_non_winter.Add(Glow(decor, "Glow", emblemCentre, Theme.Pink));

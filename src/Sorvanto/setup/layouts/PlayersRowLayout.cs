@@ -5,10 +5,15 @@ using Sorvanto.Engine.UI;
 
 namespace Sorvanto.Setup;
 
-/// <summary>The template of one player row (kept hidden): separator line, avatar, name input, delete button.</summary>
+/// <summary>
+/// The template of one player row (kept hidden): separator line, avatar, name input (with the count that
+/// shows once the name reaches the limit), delete button.
+/// </summary>
 public static class PlayersRowLayout
 {
     public const float RowHeight = 120;
+    /// <summary>Room the name gives up at the field's right end while the limit shows.</summary>
+    public const float LimitWidth = 120;
     private const float Avatar = 96, Delete = 92, Side = 12;
 
     public static Element Build(Element parent)
@@ -35,12 +40,18 @@ public static class PlayersRowLayout
         text.AutoSize = true;
         text.MinFontSize = Theme.MinTextSize;
 
+        var limit = Widgets.Label(field.Element, $"{PlayerManager.NameCharacterLimit}/{PlayerManager.NameCharacterLimit}", Theme.SmallSize, Theme.Yellow,
+            TextAlignment.Right, "Limit");
+        limit.Element.Place(new Vector2(1, 0.5f), new Vector2(LimitWidth, 64), new Vector2(-Theme.Padding + 8, 0));
+        limit.RichText = false;
+        limit.Element.SetActive(false);
+
         var delete = Widgets.IconButton(row, GamePictures.Get("ui/trash.png")!, color: Theme.Shade(Theme.Pink, -0.2f), name: "Delete");
         delete.Element.Place(new Vector2(1, 0.5f), new Vector2(Delete), new Vector2(-Side, 0));
 
         row.AddComponent(new PlayerEntry
         {
-            nameInputField = field, nameInputImg = field.Element.GetComponent<Image>()!, nameText = text, line = line,
+            nameInputField = field, nameInputImg = field.Element.GetComponent<Image>()!, nameText = text, nameLimit = limit, line = line,
             deleteBtn = delete, thisCanvasGroup = group, avatar = avatar,
         });
         row.SetActive(false);
