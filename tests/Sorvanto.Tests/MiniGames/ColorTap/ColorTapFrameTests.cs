@@ -9,12 +9,15 @@ public sealed class ColorTapFrameTests
         using var table = new ColorTapTable();
         table.Play();
         table.ToWord(0);
-        // The text's glyph lists grow to the longest word once; the words are drawn at random, so the
-        // longest is laid out first and the measured frames are the steady state.
+        // The first showing of each word lays out its glyphs and colour once; the words are drawn at
+        // random, so every one of them is shown once first and the measured frames are the steady state.
         var central = table.Game.colorname_tmp;
         var shown = central.Content;
-        central.Content = "<color=#FFFFFF>" + table.Game.questionColor.MaxBy(q => q.secondcolor_name.Length)!.secondcolor_name + "</color>";
-        _ = central.GlyphCount;
+        foreach (var question in table.Game.questionColor)
+        {
+            central.Content = "<color=#" + question.basecolorcode + ">" + question.secondcolor_name + "</color>";
+            _ = central.GlyphCount;
+        }
         central.Content = shown;
         table.ToWord(2);
 
