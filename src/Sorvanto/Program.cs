@@ -46,6 +46,7 @@ internal static class Program
                 Width = width,
                 Height = height,
                 Fullscreen = settings.Fullscreen,
+                TargetFps = settings.Fps,
             });
         }
         catch (Exception e) when (e is InvalidOperationException or IOException or InvalidDataException)

@@ -11,12 +11,14 @@ public static class CommandLine
           --language NAME    language to start in, e.g. English, German, Greek
           --window WxH       window size, e.g. 1280x720 (default: as it was left)
           --fullscreen       start in full screen (F11 switches while playing)
+          --reduced-motion   keep decorations still (titles, snow, confetti)
+          --fps N            frames a second to draw at most (default 60; 0: as fast as it can)
           --help             show this help and quit
 
         Every option can also be set in appsettings.json beside the program ("Server",
-        "DataDir", "Language", "Window", "Fullscreen") or in the environment
-        (SORVANTO_SERVER, SORVANTO_DATA_DIR, SORVANTO_LANGUAGE, SORVANTO_WINDOW,
-        SORVANTO_FULLSCREEN). Flags win over the environment, which wins over the file.
+        "DataDir", "Language", "Window", "Fullscreen", "ReducedMotion", "Fps") or in the
+        environment (SORVANTO_SERVER, SORVANTO_DATA_DIR, SORVANTO_LANGUAGE, SORVANTO_WINDOW,
+        SORVANTO_FULLSCREEN, SORVANTO_REDUCED_MOTION, SORVANTO_FPS). Flags win over the environment, which wins over the file.
 
         """;
 
@@ -26,6 +28,13 @@ public static class CommandLine
         ["--data-dir"] = SettingNames.DataDir,
         ["--language"] = SettingNames.Language,
         ["--window"] = SettingNames.Window,
+        ["--fps"] = SettingNames.Fps,
+    };
+
+    private static readonly Dictionary<string, string> SwitchFlags = new()
+    {
+        ["--fullscreen"] = SettingNames.Fullscreen,
+        ["--reduced-motion"] = SettingNames.ReducedMotion,
     };
 
     /// <summary>Reads the flags into settings by normalised name; returns an error text, or null when they are fine.</summary>
@@ -40,10 +49,10 @@ public static class CommandLine
             if (arg.StartsWith("--") && eq > 0) { flag = arg[..eq]; value = arg[(eq + 1)..]; }
 
             if (flag is "--help" or "-h") { help = true; continue; }
-            if (flag == "--fullscreen")
+            if (SwitchFlags.TryGetValue(flag, out var switchName))
             {
-                if (value is not null) return "--fullscreen takes no value.";
-                into[SettingNames.Fullscreen] = "true";
+                if (value is not null) return $"{flag} takes no value.";
+                into[switchName] = "true";
                 continue;
             }
             if (!ValueFlags.TryGetValue(flag, out var name))

@@ -11,6 +11,11 @@ public sealed record GameSettings
     /// <summary>The window size asked for; without it the window opens as it was left.</summary>
     public (int Width, int Height)? Window { get; init; }
     public bool Fullscreen { get; init; }
+    /// <summary>Decorations that only move for show stay still.</summary>
+    public bool ReducedMotion { get; init; }
+    /// <summary>The most frames a second the window draws; 0 draws as fast as it can (benchmarks).</summary>
+    public int Fps { get; init; } = DefaultFps;
+    public const int DefaultFps = 60;
 
     /// <summary>Every setting by its normalised name, for the parts that read their own.</summary>
     public required IReadOnlyDictionary<string, string> Values { get; init; }

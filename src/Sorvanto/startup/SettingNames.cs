@@ -16,6 +16,8 @@ public static class SettingNames
     public const string GeoKey = "geokey";
     public const string StoreUrl = "storeurl";
     public const string Analytics = "analytics";
+    public const string Fps = "fps";
+    public const string ReducedMotion = "reducedmotion";
 
     public static string Normalise(string name)
     {

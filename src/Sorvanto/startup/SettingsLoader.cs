@@ -12,6 +12,7 @@ public static class SettingsLoader
 {
     public const string FileName = "appsettings.json";
     public const int MinWindowSide = 240, MaxWindowSide = 16384;
+    public const int MaxFps = 1000;
 
     public static SettingsOutcome Load(IReadOnlyList<string> args, string programFolder, IDictionary environment, string defaultDataDirectory)
     {
@@ -64,6 +65,15 @@ public static class SettingsLoader
         if (Value(values, SettingNames.Fullscreen) is { } fullscreenText && !TryParseBool(fullscreenText, out fullscreen))
             return Fail($"fullscreen '{fullscreenText}' is neither true nor false.");
 
+        bool reducedMotion = false;
+        if (Value(values, SettingNames.ReducedMotion) is { } motionText && !TryParseBool(motionText, out reducedMotion))
+            return Fail($"reduced motion '{motionText}' is neither true nor false.");
+
+        int fps = GameSettings.DefaultFps;
+        if (Value(values, SettingNames.Fps) is { } fpsText &&
+            (!int.TryParse(fpsText, NumberStyles.None, CultureInfo.InvariantCulture, out fps) || fps > MaxFps))
+            return Fail($"fps '{fpsText}' is not a whole number from 0 (as fast as it can) to {MaxFps}.");
+
         var settings = new GameSettings
         {
             Server = server,
@@ -71,6 +81,8 @@ public static class SettingsLoader
             Language = Value(values, SettingNames.Language),
             Window = window,
             Fullscreen = fullscreen,
+            ReducedMotion = reducedMotion,
+            Fps = fps,
             Values = values,
         };
         return new SettingsOutcome(settings, false, null);

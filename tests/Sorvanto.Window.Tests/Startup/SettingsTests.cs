@@ -82,6 +82,10 @@ public sealed class SettingsTests : IDisposable
     [InlineData(new[] { "--data-dir", "/tmp/x" }, "datadir", "/tmp/x")]
     [InlineData(new[] { "--window", "720x1280" }, "window", "(720, 1280)")]
     [InlineData(new[] { "--fullscreen" }, "fullscreen", "True")]
+    [InlineData(new[] { "--reduced-motion" }, "reducedmotion", "True")]
+    [InlineData(new[] { "--fps", "0" }, "fps", "0")]
+    [InlineData(new[] { "--fps=144" }, "fps", "144")]
+    [InlineData(new string[0], "fps", "60")]
     public void Each_flag_sets_its_setting(string[] args, string setting, string expected)
     {
         var s = Load(args).Settings!;
@@ -90,6 +94,8 @@ public sealed class SettingsTests : IDisposable
             "server" => s.Server!.ToString(),
             "datadir" => s.DataDirectory,
             "window" => s.Window!.Value.ToString(),
+            "reducedmotion" => s.ReducedMotion.ToString(),
+            "fps" => s.Fps.ToString(),
             _ => s.Fullscreen.ToString(),
         };
         Assert.Equal(expected, actual);
@@ -105,6 +111,10 @@ public sealed class SettingsTests : IDisposable
     [InlineData(new[] { "--window", "100x100" }, "is not WIDTHxHEIGHT")]
     [InlineData(new[] { "--window", "-720x1280" }, "is not WIDTHxHEIGHT")]
     [InlineData(new[] { "--fullscreen=yes" }, "--fullscreen takes no value")]
+    [InlineData(new[] { "--reduced-motion=no" }, "--reduced-motion takes no value")]
+    [InlineData(new[] { "--fps", "-1" }, "is not a whole number from 0")]
+    [InlineData(new[] { "--fps", "fast" }, "is not a whole number from 0")]
+    [InlineData(new[] { "--fps", "5000" }, "is not a whole number from 0")]
     public void Bad_flags_are_refused_with_a_reason(string[] args, string reason)
     {
         var outcome = Load(args);
