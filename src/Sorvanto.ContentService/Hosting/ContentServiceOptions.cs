@@ -42,6 +42,9 @@ public sealed class ContentServiceOptions
 
     public int BusyTimeoutSeconds { get; set; } = 10;
 
+    /// <summary>The key the usage report asks for; empty answers the report to callers on this machine only.</summary>
+    public string? ReportKey { get; set; }
+
     /// <summary>Where the embedded service's log lines go (none by default).</summary>
     public Action<ILoggingBuilder>? ConfigureLogging { get; set; }
 

@@ -6,7 +6,7 @@ namespace Sorvanto.ContentService.Tests.Content;
 
 public class ImportCommandTests
 {
-    private static string[] StoreArgs(TestDatabase database) => database.Kind == StoreKind.Sqlite
+    internal static string[] StoreArgs(TestDatabase database) => database.Kind == StoreKind.Sqlite
         ? ["--sqlite", database.SqlitePath, "--seed", Fixtures.Seed]
         : ["--postgres", database.Postgres!, "--seed", Fixtures.Seed];
 
