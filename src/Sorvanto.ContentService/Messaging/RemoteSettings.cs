@@ -12,8 +12,6 @@ public static class RemoteSettings
 
     private static readonly Dictionary<string, Kind> Known = new(StringComparer.Ordinal)
     {
-        // Whether usage events are written and sent when the deployment's settings do not say.
-        ["AnalyticsDefault"] = Kind.Switch,
         // Whether the rate prompt card comes up in the round.
         ["RatePromptCard"] = Kind.Switch,
         // The store page the rate buttons open.

@@ -67,7 +67,7 @@ public class MessagesImportTests
         { "settings.jsonl", """{"name":"AdminPassword","value":"x"}""", "is not a remote setting" },
         { "settings.jsonl", """{"name":"MessageCheckMinutes","value":"1"}""", "from 5 to 1440" },
         { "settings.jsonl", """{"name":"StoreUrl","value":"javascript:alert(1)"}""", "an http:// or https:// address" },
-        { "settings.jsonl", """{"name":"AnalyticsDefault","value":"yes"}""", "true or false" },
+        { "settings.jsonl", """{"name":"RatePromptCard","value":"yes"}""", "true or false" },
     };
 
     [Theory]
@@ -77,7 +77,7 @@ public class MessagesImportTests
         await using var database = await TestDatabase.CreateAsync(StoreKind.Sqlite);
         string folder = file == "messages.jsonl"
             ? Folder(database, [Welcome, line])
-            : Folder(database, [Welcome], ["""{"name":"AnalyticsDefault","value":"true"}""", line]);
+            : Folder(database, [Welcome], ["""{"name":"MessageCheckMinutes","value":"30"}""", line]);
         var errors = new StringWriter();
 
         var exit = await MessagesImportCommand.RunAsync([folder, .. ImportCommandTests.StoreArgs(database)], new StringWriter(), errors);

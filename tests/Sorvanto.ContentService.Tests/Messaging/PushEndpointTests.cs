@@ -106,9 +106,9 @@ public class PushEndpointTests
         await using var service = await ServiceUnderTest.StartAsync(StoreKind.Sqlite);
         Assert.Equal("{}", await service.Client.GetStringAsync(PushEndpoints.ConfigPath));
         await using (var parts = StoreOf(service))
-            await parts.Push.ApplyAsync([new MessagingChange.PutSetting("AnalyticsDefault", "false"),
+            await parts.Push.ApplyAsync([new MessagingChange.PutSetting("RatePromptCard", "false"),
                 new MessagingChange.PutSetting("MessageCheckMinutes", "30")], default);
         var config = JsonDocument.Parse(await service.Client.GetStringAsync(PushEndpoints.ConfigPath)).RootElement;
-        Assert.Equal(("false", "30"), (config.GetProperty("AnalyticsDefault").GetString(), config.GetProperty("MessageCheckMinutes").GetString()));
+        Assert.Equal(("false", "30"), (config.GetProperty("RatePromptCard").GetString(), config.GetProperty("MessageCheckMinutes").GetString()));
     }
 }
