@@ -97,4 +97,16 @@ public class GracefulStopTests
             Assert.Empty(await database.QueryAsync("SELECT id FROM BVFromUser"));
         }
     }
+
+    [Fact]
+    public async Task A_negative_shutdown_timeout_stops_the_start_with_the_setting_named()
+    {
+        await using var database = await TestDatabase.CreateAsync(StoreKind.Sqlite);
+        var options = ServiceUnderTest.OptionsFor(database);
+        options.ShutdownTimeoutSeconds = -1;
+
+        var refused = await Assert.ThrowsAsync<ArgumentException>(() => ContentServiceHost.StartAsync(options));
+
+        Assert.Contains("ShutdownTimeoutSeconds", refused.Message);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Net;
+using Microsoft.Extensions.Logging;
 using Sorvanto.ContentService.Content;
 using Sorvanto.ContentService.Hosting;
 using Sorvanto.ContentService.Protocol;
@@ -84,5 +85,34 @@ public class SharedDatabaseTests
         Assert.Contains("\"id\":112001,", challenges);
         Assert.Contains("\"categoryId\":12,", (await client.PostFormAsync(Paths.Categories("English"))).Text);
         Assert.Equal(HttpStatusCode.OK, (await client.GetAsync("Brovalin/Sorvanto/icon_12.png")).StatusCode);
+    }
+
+    [Fact]
+    public async Task A_content_check_that_fails_is_said_once_and_the_checks_after_it_still_pick_up_an_import()
+    {
+        var logs = new CapturedLogs();
+        var clock = new ManualTime();
+        await using var service = await ServiceUnderTest.StartAsync(StoreKind.Sqlite, o =>
+        {
+            o.Time = clock;
+            o.ConfigureLogging = logs.AddTo;
+        });
+        var interval = TimeSpan.FromSeconds(service.Options.ContentPollSeconds);
+        bool Failed() => logs.Lines.Any(l => l.Level == LogLevel.Warning && l.Text.Contains("Checking the content version failed"));
+
+        await service.Database.ExecuteAsync("ALTER TABLE meta RENAME TO meta_away");
+        clock.Advance(interval);
+        Assert.True(await Eventually.ProbeAsync(() => Task.FromResult(Failed()), failed => failed));
+        await service.Database.ExecuteAsync("ALTER TABLE meta_away RENAME TO meta");
+
+        var exit = await ImportCommand.RunAsync(
+            [ImportCommandTests.WritePack(service.Database.Folder), .. ImportCommandTests.StoreArgs(service.Database)], TextWriter.Null,
+            TextWriter.Null);
+        Assert.Equal(ImportCommand.Imported, exit);
+        clock.Advance(interval);
+
+        Assert.Contains("\"id\":112001,",
+            await Eventually.ProbeAsync(service.Client.EnglishChallengesAsync, c => c.Contains("\"id\":112001,")));
+        Assert.Single(logs.Lines, l => l.Level >= LogLevel.Warning);
     }
 }
