@@ -1,5 +1,7 @@
 using System.Net;
+using System.Net.Http.Headers;
 using System.Net.Sockets;
+using System.Text;
 using Sorvanto.ContentService.Hosting;
 using Sorvanto.ContentService.Protocol;
 using Sorvanto.ContentService.Tests.Support;
@@ -17,9 +19,9 @@ public class GracefulStopTests
 
         public HeldForm(params (string Name, string Value)[] fields)
         {
-            using var form = new FormUrlEncodedContent(fields.Select(f => new KeyValuePair<string, string>(f.Name, f.Value)));
-            _body = form.ReadAsByteArrayAsync().GetAwaiter().GetResult();
-            Headers.ContentType = form.Headers.ContentType;
+            _body = Encoding.ASCII.GetBytes(string.Join("&",
+                fields.Select(f => $"{Uri.EscapeDataString(f.Name)}={Uri.EscapeDataString(f.Value)}")));
+            Headers.ContentType = new MediaTypeHeaderValue("application/x-www-form-urlencoded");
         }
 
         /// <summary>Set once the service's endpoint reads the body (it sent "100 Continue"): the request is in flight.</summary>
