@@ -6,12 +6,12 @@ namespace Sorvanto.ContentService.Tests.Content;
 
 public class ImportCommandTests
 {
-    private static string[] StoreArgs(TestDatabase database) => database.Kind == StoreKind.Sqlite
+    internal static string[] StoreArgs(TestDatabase database) => database.Kind == StoreKind.Sqlite
         ? ["--sqlite", database.SqlitePath, "--seed", Fixtures.Seed]
         : ["--postgres", database.Postgres!, "--seed", Fixtures.Seed];
 
     /// <summary>A pack adding category 12 with one English challenge and replacing the English challenges of category 7.</summary>
-    private static string WritePack(string folder)
+    internal static string WritePack(string folder)
     {
         var pack = Path.Combine(folder, "pack");
         Directory.CreateDirectory(Path.Combine(pack, "challenges", "English"));
