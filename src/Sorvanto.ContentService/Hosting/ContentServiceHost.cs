@@ -6,6 +6,7 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Sorvanto.ContentService.Endpoints;
 
@@ -43,6 +44,8 @@ public static class ContentServiceHost
             ContentRootPath = AppContext.BaseDirectory,
         });
         builder.Configuration.AddCommandLine(args, ContentServiceSettings.SwitchMappings);
+        // Under systemd: readiness and stop notifications, and log lines journald files by level; elsewhere nothing changes.
+        builder.Services.AddSystemd();
         return StartAsync(builder, ContentServiceSettings.Read(builder.Configuration), CancellationToken.None);
     }
 
@@ -58,6 +61,11 @@ public static class ContentServiceHost
             kestrel.Limits.MaxResponseBufferSize = 4 * 1024 * 1024;
             kestrel.AddServerHeader = false;
         });
+        if (options.ShutdownTimeoutSeconds < 0)
+            throw new ArgumentException($"ContentService:ShutdownTimeoutSeconds must be 0 or more, not {options.ShutdownTimeoutSeconds}");
+        // A stop closes the listeners at once and waits this long for the requests in flight to be answered.
+        builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(options.ShutdownTimeoutSeconds));
+        var forwarded = TrustedProxies.Parse(options.TrustedProxies);
         builder.Services.Configure<FormOptions>(form =>
         {
             form.ValueLengthLimit = (int)Math.Min(int.MaxValue, options.MaxBodyBytes);
@@ -80,6 +88,8 @@ public static class ContentServiceHost
                 await parts.Readiness.StartAsync(cancel);
             }
             var errors = new ErrorResponses(parts.Log);
+            if (forwarded is not null)
+                app.UseForwardedHeaders(forwarded);
             app.Use(errors.InvokeAsync);
             app.Use(parts.Readiness.InvokeAsync);
             app.UseRouting();

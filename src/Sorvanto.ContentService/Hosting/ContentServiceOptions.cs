@@ -45,6 +45,21 @@ public sealed class ContentServiceOptions
     /// <summary>The key the usage report asks for; empty answers the report to callers on this machine only.</summary>
     public string? ReportKey { get; set; }
 
+    /// <summary>
+    /// How often the store is asked whether an import (from any instance) changed the content; the kept
+    /// answers and pictures are then rebuilt. 0 turns the check off.
+    /// </summary>
+    public int ContentPollSeconds { get; set; } = 5;
+
+    /// <summary>How long a stop waits for requests in flight before it cuts them off.</summary>
+    public int ShutdownTimeoutSeconds { get; set; } = 30;
+
+    /// <summary>
+    /// Addresses or networks (CIDR) of the reverse proxies whose X-Forwarded-For and X-Forwarded-Proto are
+    /// believed, separated by commas; empty believes no one.
+    /// </summary>
+    public string? TrustedProxies { get; set; }
+
     /// <summary>Where the embedded service's log lines go (none by default).</summary>
     public Action<ILoggingBuilder>? ConfigureLogging { get; set; }
 

@@ -58,7 +58,9 @@ internal sealed class ErrorResponses(ILogger log)
             return;
         }
         var status = context.Response.StatusCode;
-        var level = storeAway ? LogLevel.Debug : status >= 500 ? LogLevel.Error : status >= 400 ? LogLevel.Warning : LogLevel.Debug;
+        // Monitors ask for health every few seconds; a store that is away is said by the store's own log.
+        var quiet = storeAway || context.Request.Path.Equals(HealthEndpoints.Path, StringComparison.OrdinalIgnoreCase);
+        var level = quiet ? LogLevel.Debug : status >= 500 ? LogLevel.Error : status >= 400 ? LogLevel.Warning : LogLevel.Debug;
         if (!log.IsEnabled(level))
             return;
         log.Log(level,

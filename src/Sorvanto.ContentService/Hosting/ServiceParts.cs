@@ -23,7 +23,8 @@ internal sealed class ServiceParts : IAsyncDisposable
         Answers = new ContentAnswers(Store, options.Time, TimeSpan.FromSeconds(options.AnswerCacheSeconds));
         Pictures = new PictureSet(Store);
         Recognizer = new StatementRecognizer(options.MaxStatementBytes);
-        Readiness = new StoreReadiness(Dialect.Description, PrepareAsync, options.StoreRetryPause, options.Time, Log);
+        Watch = new ContentVersionWatch(Store, ReloadAsync, TimeSpan.FromSeconds(options.ContentPollSeconds), options.Time, Log);
+        Readiness = new StoreReadiness(Dialect.Description, ServeAsync, options.StoreRetryPause, options.Time, Log);
     }
 
     public ContentServiceOptions Options { get; }
@@ -38,6 +39,7 @@ internal sealed class ServiceParts : IAsyncDisposable
     public PictureSet Pictures { get; }
     public StatementRecognizer Recognizer { get; }
     public StoreReadiness Readiness { get; }
+    public ContentVersionWatch Watch { get; }
 
     /// <summary>Creates or migrates the schema, seeds when the seed version changed and loads the pictures.</summary>
     public async Task PrepareAsync(CancellationToken cancel)
@@ -45,6 +47,17 @@ internal sealed class ServiceParts : IAsyncDisposable
         Log.LogInformation("Content store: {Store}", Dialect.Description);
         await Store.EnsureSchemaAsync(cancel);
         await new Seeder(Store, Writer, Log).SeedAsync(Options.ResolvedSeed, cancel);
+        await Watch.LoadAsync(cancel);
+    }
+
+    private async Task ServeAsync(CancellationToken cancel)
+    {
+        await PrepareAsync(cancel);
+        Watch.Start();
+    }
+
+    private async Task ReloadAsync(CancellationToken cancel)
+    {
         await Pictures.ReloadAsync(cancel);
         Answers.ContentChanged();
     }
@@ -52,6 +65,7 @@ internal sealed class ServiceParts : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         await Readiness.DisposeAsync();
+        await Watch.DisposeAsync();
         await Dialect.DisposeAsync();
     }
 

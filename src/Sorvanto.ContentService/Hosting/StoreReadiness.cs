@@ -1,5 +1,6 @@
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
+using Sorvanto.ContentService.Endpoints;
 using Sorvanto.ContentService.Storage;
 
 namespace Sorvanto.ContentService.Hosting;
@@ -35,8 +36,11 @@ internal sealed class StoreReadiness(string store, Func<CancellationToken, Task>
         }
     }
 
+    /// <summary>Refuses requests until the store is prepared; the health check still answers, to say so.</summary>
     public Task InvokeAsync(HttpContext context, RequestDelegate next) =>
-        _ready ? next(context) : Task.FromException(new StoreUnreachableException(store, new InvalidOperationException("not prepared yet")));
+        _ready || context.Request.Path.Equals(HealthEndpoints.Path, StringComparison.OrdinalIgnoreCase)
+            ? next(context)
+            : Task.FromException(new StoreUnreachableException(store, new InvalidOperationException("not prepared yet")));
 
     private async Task PrepareAsync(CancellationToken cancel)
     {

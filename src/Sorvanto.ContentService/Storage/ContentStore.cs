@@ -7,6 +7,9 @@ namespace Sorvanto.ContentService.Storage;
 internal sealed class ContentStore(StoreConnections connections)
 {
     public const string SeedVersionKey = "seed_version";
+
+    /// <summary>Changed by every seed and import, so instances sharing the store know to rebuild their kept answers.</summary>
+    public const string ContentVersionKey = "content_version";
     private const string SchemaVersionKey = "schema_version";
 
     /// <summary>Creates or migrates the schema; safe to run from several instances at once.</summary>

@@ -28,6 +28,7 @@ internal sealed class ContentWriter(StoreConnections connections)
             await ExecuteAsync(connection, transaction, "DELETE FROM Brovalin", cancel);
             await WriteAsync(connection, transaction, pack, counters, cancel);
             await ContentStore.SetMetaAsync(connection, transaction, ContentStore.SeedVersionKey, version, cancel);
+            await NewContentVersionAsync(connection, transaction, cancel);
             return true;
         }, cancel);
 
@@ -47,8 +48,12 @@ internal sealed class ContentWriter(StoreConnections connections)
                 foreach (var p in pack.Pictures)
                     await picture.With("@name", p.Name).ExecuteNonQueryAsync(cancel);
             await WriteAsync(connection, transaction, pack, counters, cancel);
+            await NewContentVersionAsync(connection, transaction, cancel);
             return true;
         }, cancel);
+
+    private static Task NewContentVersionAsync(DbConnection connection, DbTransaction transaction, CancellationToken cancel) =>
+        ContentStore.SetMetaAsync(connection, transaction, ContentStore.ContentVersionKey, Guid.NewGuid().ToString("N"), cancel);
 
     private static async Task WriteAsync(DbConnection connection, DbTransaction transaction, ContentPack pack,
         Dictionary<int, (int Good, int Bad)> counters, CancellationToken cancel)

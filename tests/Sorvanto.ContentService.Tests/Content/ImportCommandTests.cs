@@ -11,7 +11,7 @@ public class ImportCommandTests
         : ["--postgres", database.Postgres!, "--seed", Fixtures.Seed];
 
     /// <summary>A pack adding category 12 with one English challenge and replacing the English challenges of category 7.</summary>
-    private static string WritePack(string folder)
+    internal static string WritePack(string folder)
     {
         var pack = Path.Combine(folder, "pack");
         Directory.CreateDirectory(Path.Combine(pack, "challenges", "English"));

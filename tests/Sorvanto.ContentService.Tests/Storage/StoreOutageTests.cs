@@ -64,7 +64,7 @@ public class StoreOutageTests
 
         // The server got the commit and ran it; the service cannot know, so it says 503 and does not run it again.
         Assert.Equal(HttpStatusCode.ServiceUnavailable, status);
-        var after = await EventuallyAsync(() => service.Database.QueryAsync(request.Check), rows => !rows.SequenceEqual(before));
+        var after = await Eventually.ProbeAsync(() => service.Database.QueryAsync(request.Check), rows => !rows.SequenceEqual(before));
         Assert.Equal([request.Applied], after);
     }
 
@@ -77,6 +77,8 @@ public class StoreOutageTests
         {
             o.ConfigureLogging = logs.AddTo;
             o.Time = clock;
+            // The counts below are of the requests' store calls; the content version check would add its own.
+            o.ContentPollSeconds = 0;
         });
         await using var _ = service;
         await using var __ = relay;
@@ -120,7 +122,7 @@ public class StoreOutageTests
         Assert.Equal((HttpStatusCode.ServiceUnavailable, "the content store is unavailable, try again later\n"), (refused, reason));
 
         relay.ComeBack();
-        await EventuallyAsync(() => client.GetAsync("healthz"), answer => answer.StatusCode == HttpStatusCode.OK);
+        await Eventually.ProbeAsync(() => client.GetAsync("healthz"), answer => answer.StatusCode == HttpStatusCode.OK);
 
         Assert.Contains("\"id\":100001,", await client.EnglishChallengesAsync());
         var (status, id) = await client.PostFormAsync(Paths.OwnInsert, ("query", Statements.InsertOwnChallenge("English", Writer, "late")));
@@ -158,17 +160,5 @@ public class StoreOutageTests
         var id = await OwnChallengeTests.InsertAsync(service, Writer, Before);
         await Task.WhenAll(Enumerable.Range(0, 6).Select(_ => OwnChallengeTests.ListAsync(service, Writer)));
         return id;
-    }
-
-    private static async Task<T> EventuallyAsync<T>(Func<Task<T>> probe, Func<T, bool> done)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (true)
-        {
-            var value = await probe();
-            if (done(value) || DateTime.UtcNow > deadline)
-                return value;
-            await Task.Delay(50);
-        }
     }
 }
