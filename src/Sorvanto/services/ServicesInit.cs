@@ -2,12 +2,14 @@ using Sorvanto.Engine.Elements;
 using Sorvanto.Engine.Logging;
 using Sorvanto.GameOver;
 using Sorvanto.Push;
+using Sorvanto.Setup;
 
 namespace Sorvanto.Services;
 
 /// <summary>
 /// Starts the cloud services once: the remote settings from the content service for this environment,
-/// and the upload of usage events (only when analytics is on). A failed start changes nothing else.
+/// and the upload of usage events (only when analytics is on), at start, when the player screen opens
+/// and after each game. A failed start changes nothing else.
 /// </summary>
 public sealed class ServicesInit : Component
 {
@@ -15,9 +17,10 @@ public sealed class ServicesInit : Component
 
     private UsageUpload? _upload;
 
+    protected override void OnAttached() => Element.DontDestroy = true;
+
     public override void Start()
     {
-        Element.DontDestroy = true;
         Log.Info("Services start: " + environment);
         var requests = PushRequests.ForGame();
         var config = requests.Config(environment);
@@ -30,17 +33,18 @@ public sealed class ServicesInit : Component
         {
             _upload = new UsageUpload(analytics.FilePath, requests);
             _upload.Send();
-            Host!.Screens.OnScreenOpened += SendAfterGame;
+            Host!.Screens.OnScreenOpened += SendWhenSettled;
         }
     }
 
     public override void OnDestroy()
     {
-        if (_upload != null) Host?.Screens.OnScreenOpened -= SendAfterGame;
+        if (_upload != null) Host?.Screens.OnScreenOpened -= SendWhenSettled;
     }
 
-    private void SendAfterGame(string screen)
+    // Once the start-up is done and after each game: the moments nobody waits on the network.
+    private void SendWhenSettled(string screen)
     {
-        if (screen == GameOverManager.ScreenName) _upload!.Send();
+        if (screen is PlayerManager.ScreenName or GameOverManager.ScreenName) _upload!.Send();
     }
 }
