@@ -16,7 +16,7 @@ public static class PushPanelsLayout
     {
         var overlay = Overlay(root, "NotificationPermission");
         var dialog = PlayersDialogLayout.Build(overlay, "Panel",
-            new DialogShape(new Vector2(PortraitWidth, 900), new Vector2(180)), new DialogShape(new Vector2(LandscapeWidth, 780), new Vector2(140)),
+            new DialogShape(new Vector2(PortraitWidth, 1000), new Vector2(180)), new DialogShape(new Vector2(LandscapeWidth, 780), new Vector2(140)),
             2, App.Loc.Get("Notifications/title"), App.Loc.Get("Notifications/text"), GamePictures.Get("ui/info.png"));
         var allow = PlayersDialogLayout.Slot(Widgets.PrimaryButton(dialog.Card, App.Loc.Get("Notifications/allow"), color: Theme.Mint, name: "Allow"), 1, 2);
         var notNow = PlayersDialogLayout.Slot(Widgets.SecondaryButton(dialog.Card, App.Loc.Get("Notifications/not now"), name: "NotNow"), 0, 2);
