@@ -97,6 +97,14 @@ internal sealed class PushStore(StoreConnections connections)
                     """).With("@days", days)
                 .RowsAsync(r => (r.GetString(0), r.GetString(1), r.GetInt64(2)), cancel), cancel);
 
+    /// <summary>Every writer's value of the triggers whose names start with <paramref name="prefix"/>.</summary>
+    public Task<List<(string Name, string Value)>> TriggerValuesAsync(string prefix, CancellationToken cancel) =>
+        connections.ReadAsync(connection =>
+            // substr, not LIKE: the prefix's underscores are meant as they stand.
+            connection.Command("SELECT name, value FROM push_triggers WHERE substr(name, 1, @length) = @prefix ORDER BY name")
+                .With("@length", prefix.Length).With("@prefix", prefix)
+                .RowsAsync(r => (r.GetString(0), r.GetString(1)), cancel), cancel);
+
     private Task PutAsync(string table, string writer, string name, string value, CancellationToken cancel) =>
         connections.ChangeAsync($"""
                 INSERT INTO {table} (writer, name, value) VALUES (@writer, @name, @value)

@@ -26,6 +26,26 @@ public class UsageEventTests
     }
 
     [Theory]
+    [MemberData(nameof(Stores.Both), MemberType = typeof(Stores))]
+    public async Task The_report_sums_every_players_picks_and_skips_values_that_are_no_count(StoreKind kind)
+    {
+        await using var service = await ServiceUnderTest.StartAsync(kind);
+        foreach (var (writer, name, value) in new[]
+                 {
+                     ("111", "Level_Minigame_Selected_2", "3"), ("222", "Level_Minigame_Selected_2", "4"),
+                     ("222", "Level_Minigame_Selected_7", "1"), ("333", "Level_Minigame_Selected_7", "<b>many</b>"),
+                     ("333", "LevelXMinigameXSelectedX9", "50"),
+                 })
+            await service.PostAsync(PushEndpoints.TriggerPath, ("writer", writer), ("name", name), ("value", value));
+
+        var page = await service.Client.GetStringAsync(ReportEndpoints.Path);
+        Assert.Contains("<tr><td>Mini-game 2</td><td class=\"n\">7</td></tr>", page);
+        Assert.Contains("<tr><td>Mini-game 7</td><td class=\"n\">1</td></tr>", page);
+        Assert.DoesNotContain("many", page);
+        Assert.DoesNotContain("Mini-game 9", page);
+    }
+
+    [Theory]
     [InlineData("{\"time\":\"2026-12-24T10:00:00Z\",\"event\":\"<script>\"}", "line 2: \"event\" must be a name")]
     [InlineData("{\"time\":\"yesterday\",\"event\":\"Game_Start\"}", "line 2: \"time\" must be")]
     [InlineData("{\"time\":\"2026-12-24T10:00:00Z\",\"event\":\"Game_Start\",\"params\":{\"count\":3}}", "line 2: \"params\" holds")]
