@@ -9,6 +9,8 @@ command -v xvfb-run >/dev/null 2>&1 || need_apt+=(xvfb xauth)
 # The window tests type, click and paste into the real window through X11.
 command -v xdotool >/dev/null 2>&1 || need_apt+=(xdotool)
 command -v xclip >/dev/null 2>&1 || need_apt+=(xclip)
+# The desktop-notification tests start a session bus of their own.
+command -v dbus-daemon >/dev/null 2>&1 || need_apt+=(dbus-daemon)
 # raylib (GLFW) loads X11 and OpenGL at run time; under Xvfb, Mesa's software renderer draws.
 if command -v dpkg-query >/dev/null 2>&1; then
   for pkg in libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6; do

@@ -4,6 +4,8 @@ using Sorvanto.ContentService.Hosting;
 
 if (args.Length > 0 && args[0] == "import")
     return await ImportCommand.RunAsync(args[1..], Console.Out, Console.Error);
+if (args.Length > 0 && args[0] == "import-messages")
+    return await MessagesImportCommand.RunAsync(args[1..], Console.Out, Console.Error);
 try
 {
     await ContentServiceHost.RunAsync(args);

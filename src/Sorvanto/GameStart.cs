@@ -6,6 +6,7 @@ using Sorvanto.Engine.Hosting;
 using Sorvanto.Engine.Storage;
 using Sorvanto.Engine.Text;
 using Sorvanto.GameOver;
+using Sorvanto.Push;
 using Sorvanto.Services;
 using Sorvanto.Setup;
 
@@ -21,6 +22,8 @@ public sealed record GameStartOptions(string DataFolder, ServerBases Bases)
     public string StoreUrl { get; init; } = "";
     public IAnalytics? Analytics { get; init; }
     public IPushService? Push { get; init; }
+    /// <summary>The push service's app id of this deployment.</summary>
+    public string PushAppId { get; init; } = PushInit.DefaultAppId;
     public IUrlOpener? Browser { get; init; }
     /// <summary>The data folder cannot be written: the game says so and does nothing else.</summary>
     public bool DataFolderUnwritable { get; init; }
@@ -45,6 +48,8 @@ public static class GameStart
         SelectMinigamePanel.ResetInstance();
         MiniGamePanelInGame.ResetInstance();
         Game.ResetInstance();
+        OneOpen<PushInit>.Forget();
+        RemoteConfig.Reset();
         GamePictures.Folder = options.PicturesFolder;
 
         Loader.DataFolderProblem = options.DataFolderUnwritable ? options.DataFolder : null;
@@ -73,6 +78,8 @@ public static class GameStart
         host.Screens.Register(Game.ScreenName, Orientation.Landscape, screen => GameLayout.Build(screen));
 
         host.Root.Add(new Element("EventManager")).AddComponent<EventManager>();
+        if (App.Push != null) host.Root.Add(new Element("PushInit")).AddComponent(new PushInit { AppId = options.PushAppId });
+        host.Root.Add(new Element("ServicesInit")).AddComponent<ServicesInit>();
         host.Screens.Open(Loader.ScreenName);
     }
 }

@@ -40,6 +40,24 @@ internal sealed class JsonLine(JsonElement value, string file, int line, List<Pa
         _ => Wrong<bool>(name, "true or false"),
     };
 
+    /// <summary>An optional switch: absent is false, anything but true or false is a problem.</summary>
+    public bool OptionalBool(string name) => value.TryGetProperty(name, out _) && Bool(name);
+
+    /// <summary>The objects of an array member; each other element is a problem.</summary>
+    public IEnumerable<JsonLine> Array(string name)
+    {
+        if (Member(name, JsonValueKind.Array) is not { } array)
+        {
+            Wrong<int>(name, "an array");
+            yield break;
+        }
+        foreach (var item in array.EnumerateArray())
+        {
+            if (item.ValueKind == JsonValueKind.Object) yield return new JsonLine(item, file, line, problems);
+            else Problem($"\"{name}\" holds only objects");
+        }
+    }
+
     public JsonLine? Object(string name) =>
         Member(name, JsonValueKind.Object) is { } member
             ? new JsonLine(member, file, line, problems)

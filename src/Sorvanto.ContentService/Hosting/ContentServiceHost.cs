@@ -99,6 +99,8 @@ public static class ContentServiceHost
             GeolocationEndpoints.Map(app, parts);
             SupportEndpoints.Map(app);
             HealthEndpoints.Map(app, parts);
+            PushEndpoints.Map(app, parts);
+            ReportEndpoints.Map(app, parts);
             await app.StartAsync(cancel);
         }
         catch

@@ -42,6 +42,9 @@ public sealed class ContentServiceOptions
 
     public int BusyTimeoutSeconds { get; set; } = 10;
 
+    /// <summary>The key the usage report asks for; empty answers the report to callers on this machine only.</summary>
+    public string? ReportKey { get; set; }
+
     /// <summary>
     /// How often the store is asked whether an import (from any instance) changed the content; the kept
     /// answers and pictures are then rebuilt. 0 turns the check off.

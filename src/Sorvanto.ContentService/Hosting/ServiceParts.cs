@@ -19,6 +19,7 @@ internal sealed class ServiceParts : IAsyncDisposable
         Store = new ContentStore(connections);
         Writer = new ContentWriter(connections);
         Statements = new StatementStore(connections);
+        Push = new PushStore(connections);
         Answers = new ContentAnswers(Store, options.Time, TimeSpan.FromSeconds(options.AnswerCacheSeconds));
         Pictures = new PictureSet(Store);
         Recognizer = new StatementRecognizer(options.MaxStatementBytes);
@@ -33,6 +34,7 @@ internal sealed class ServiceParts : IAsyncDisposable
     public ContentStore Store { get; }
     public ContentWriter Writer { get; }
     public StatementStore Statements { get; }
+    public PushStore Push { get; }
     public ContentAnswers Answers { get; }
     public PictureSet Pictures { get; }
     public StatementRecognizer Recognizer { get; }

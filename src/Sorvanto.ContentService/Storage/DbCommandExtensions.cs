@@ -40,3 +40,16 @@ internal static class DbCommandExtensions
         }
     }
 }
+
+internal static class StoreChanges
+{
+    /// <summary>Runs one changing statement in its own transaction; returns the rows it changed.</summary>
+    public static Task<int> ChangeAsync(this StoreConnections connections, string sql, Action<DbCommand> parameters,
+        CancellationToken cancel) =>
+        connections.WriteAsync(async (connection, transaction) =>
+        {
+            await using var command = connection.Command(sql, transaction);
+            parameters(command);
+            return await command.ExecuteNonQueryAsync(cancel);
+        }, cancel);
+}

@@ -3,7 +3,7 @@ namespace Sorvanto.ContentService.Storage;
 /// <summary>The one schema of both stores. Bump <see cref="Version"/> and add a step when it changes.</summary>
 internal static class Schema
 {
-    public const int Version = 1;
+    public const int Version = 2;
 
     public static IEnumerable<string> Create(StoreDialect dialect) =>
     [
@@ -28,5 +28,18 @@ internal static class Schema
             version TEXT NOT NULL, platform INTEGER NOT NULL)
         """,
         $"CREATE TABLE IF NOT EXISTS pictures (name TEXT PRIMARY KEY, content_type TEXT NOT NULL, bytes {dialect.BinaryType} NOT NULL)",
+        "CREATE TABLE IF NOT EXISTS push_tags (writer TEXT NOT NULL, name TEXT NOT NULL, value TEXT NOT NULL, PRIMARY KEY (writer, name))",
+        "CREATE TABLE IF NOT EXISTS push_triggers (writer TEXT NOT NULL, name TEXT NOT NULL, value TEXT NOT NULL, PRIMARY KEY (writer, name))",
+        """
+        CREATE TABLE IF NOT EXISTS inapp_messages (id TEXT PRIMARY KEY, title TEXT NOT NULL, text TEXT NOT NULL,
+            buttons TEXT NOT NULL, target TEXT NOT NULL)
+        """,
+        "CREATE TABLE IF NOT EXISTS inapp_shown (writer TEXT NOT NULL, message TEXT NOT NULL, PRIMARY KEY (writer, message))",
+        "CREATE TABLE IF NOT EXISTS remote_settings (name TEXT PRIMARY KEY, value TEXT NOT NULL)",
+        $"""
+        CREATE TABLE IF NOT EXISTS usage_events (id {dialect.GeneratedId}, day TEXT NOT NULL, name TEXT NOT NULL,
+            params TEXT NOT NULL)
+        """,
+        "CREATE INDEX IF NOT EXISTS usage_events_day ON usage_events (day, name)",
     ];
 }

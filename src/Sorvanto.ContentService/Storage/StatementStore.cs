@@ -25,7 +25,7 @@ internal sealed class StatementStore(StoreConnections connections)
         var sql = vote.Counter == VoteCounter.Good
             ? "UPDATE Brovalin SET good = good + 1 WHERE id = @id"
             : "UPDATE Brovalin SET bad = bad + 1 WHERE id = @id";
-        return ChangeAsync(sql, command => command.With("@id", vote.ChallengeId), cancel);
+        return connections.ChangeAsync(sql, command => command.With("@id", vote.ChallengeId), cancel);
     }
 
     public Task<List<CustomChalenge>> OwnChallengesAsync(OwnChallengeQuery query, CancellationToken cancel)
@@ -66,7 +66,7 @@ internal sealed class StatementStore(StoreConnections connections)
             changes.Add("content = @content");
         if (changes.Count == 0)
             changes.Add("\"user\" = @owner");
-        return ChangeAsync($"UPDATE BVFromUser SET {string.Join(", ", changes)} WHERE id = @id AND \"user\" = @owner", command =>
+        return connections.ChangeAsync($"UPDATE BVFromUser SET {string.Join(", ", changes)} WHERE id = @id AND \"user\" = @owner", command =>
         {
             command.With("@id", update.Id).With("@owner", update.Owner);
             if (update.Language is { } language)
@@ -79,15 +79,6 @@ internal sealed class StatementStore(StoreConnections connections)
     }
 
     public Task<int> DeleteOwnAsync(OwnChallengeDelete delete, CancellationToken cancel) =>
-        ChangeAsync("""DELETE FROM BVFromUser WHERE id = @id AND "user" = @owner""",
+        connections.ChangeAsync("""DELETE FROM BVFromUser WHERE id = @id AND "user" = @owner""",
             command => command.With("@id", delete.Id).With("@owner", delete.Owner), cancel);
-
-    /// <summary>Runs one changing statement in its own transaction; returns the rows it changed.</summary>
-    private Task<int> ChangeAsync(string sql, Action<DbCommand> parameters, CancellationToken cancel) =>
-        connections.WriteAsync(async (connection, transaction) =>
-        {
-            await using var command = connection.Command(sql, transaction);
-            parameters(command);
-            return await command.ExecuteNonQueryAsync(cancel);
-        }, cancel);
 }

@@ -5,6 +5,8 @@ using Sorvanto.Engine.Elements;
 using Sorvanto.Engine.Routines;
 using Sorvanto.Engine.UI;
 
+using Sorvanto.Push;
+
 namespace Sorvanto.Content;
 
 /// <summary>
@@ -97,13 +99,7 @@ public sealed partial class Loader : Component
     private IEnumerator LoadingRoutine()
     {
         var prefs = App.Prefs;
-        if (App.Push != null && !prefs.HasKey("OSNotificationAccept"))
-            App.Push.RequestPermission(granted =>
-            {
-                App.Prefs.SetInt("OSNotificationAccept", granted ? 1 : 0);
-                App.Prefs.SetInt("AdjustTrackingAccept", 1);
-                if (Instance != null) Instance.notificationPromptHasBenShown = true;
-            });
+        if (PushInit.instance != null && !prefs.HasKey("OSNotificationAccept")) PushInit.instance.TriggerAskNotif();
         yield return new WaitForSeconds(1);
 
         if (!prefs.HasKey("SplitHasBeenSet")) prefs.SetInt("SplitHasBeenSet", Random.Shared.Next(0, 99));

@@ -10,6 +10,8 @@ using Sorvanto.GameOver;
 using Sorvanto.Setup;
 using Sorvanto.Sips;
 
+using Sorvanto.Services;
+
 namespace Sorvanto.Round;
 
 /// <summary>
@@ -24,6 +26,9 @@ public sealed partial class Game : Component
     public const string GameOverScreen = "GameOver";
     public const string CategoriesScreen = "Level_New";
     public const string RateDueKey = "ShowRateUs";
+
+    /// <summary>The rate prompt is owed, and the content service has not switched its card off.</summary>
+    private static bool RatePromptDue => App.Prefs.HasKey(RateDueKey) && RemoteConfig.RatePromptCard;
     public const double FadeSeconds = 0.5;
 
     public static Game? instance => OneOpen<Game>.Current;

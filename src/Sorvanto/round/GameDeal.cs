@@ -71,7 +71,7 @@ public sealed partial class Game
             return;
         }
 
-        if (!GameData.IsCountSips && App.Prefs.HasKey(RateDueKey) && k == showRateUsAt)
+        if (!GameData.IsCountSips && RatePromptDue && k == showRateUsAt)
         {
             ShowRatePrompt();
             sipsInDashboard = 0;

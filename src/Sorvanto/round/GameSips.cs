@@ -40,7 +40,7 @@ public sealed partial class Game
             GameOver();
             yield break;
         }
-        if (App.Prefs.HasKey(RateDueKey) && SlotAt(GameData.QuestionDone) == DeckPattern.Rate)
+        if (RatePromptDue && SlotAt(GameData.QuestionDone) == DeckPattern.Rate)
         {
             ShowRatePrompt();
             DestroyLikeDislike();

@@ -2,6 +2,8 @@ using Sorvanto.Core;
 using Sorvanto.Engine.Elements;
 using Sorvanto.Engine.UI;
 
+using Sorvanto.Push;
+
 namespace Sorvanto.Setup;
 
 /// <summary>
@@ -33,7 +35,7 @@ public sealed class ManageWarning : Component
         var prefs = App.Prefs;
         PlayersDailyPrompts.ConfirmWarning(prefs, Special.Now());
         prefs.SetInt("ShowRateUs", 1);
-        App.Push?.RequestPermission(static _ => { });
+        PushInit.instance?.ShowNotifiactionPrompt();
         Close();
     }
 

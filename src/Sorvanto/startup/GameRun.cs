@@ -4,6 +4,7 @@ using Sorvanto.ContentService.Hosting;
 using Sorvanto.Engine.Hosting;
 using Sorvanto.Engine.Logging;
 using Sorvanto.Engine.Raylib;
+using Sorvanto.Push;
 using Sorvanto.Services;
 
 namespace Sorvanto.Startup;
@@ -15,6 +16,7 @@ public static class GameRun
     public static int Run(GameSettings settings, RaylibBackend raylib, bool dataFolderWritable = true)
     {
         using var signals = new ShutdownSignals();
+        using var notifier = FreedesktopNotifier.ForSession();
         RunningContentService? embedded = null;
         ServerBases bases;
         var geoKey = settings.Get(SettingNames.GeoKey) ?? ContentServiceOptions.DefaultGeoKey;
@@ -49,6 +51,8 @@ public static class GameRun
                 DataFolderUnwritable = !dataFolderWritable,
                 KeptStore = embedded?.SetAsideStore,
                 StoreUrl = settings.Get(SettingNames.StoreUrl) ?? "",
+                Push = new DesktopPush(notifier),
+                PushAppId = settings.Get(SettingNames.PushAppId) ?? PushInit.DefaultAppId,
                 Analytics = IsOff(settings.Get(SettingNames.Analytics))
                     ? null : new JsonLinesAnalytics(Path.Combine(settings.DataDirectory, "analytics.jsonl"), () => DateTimeOffset.Now),
             });

@@ -18,6 +18,7 @@ public static class SettingNames
     public const string Analytics = "analytics";
     public const string Fps = "fps";
     public const string ReducedMotion = "reducedmotion";
+    public const string PushAppId = "pushappid";
 
     public static string Normalise(string name)
     {

@@ -74,6 +74,9 @@ public static class SettingsLoader
             (!int.TryParse(fpsText, NumberStyles.None, CultureInfo.InvariantCulture, out fps) || fps > MaxFps))
             return Fail($"fps '{fpsText}' is not a whole number from 0 (as fast as it can) to {MaxFps}.");
 
+        if (Value(values, SettingNames.PushAppId) is { } appId && !Guid.TryParseExact(appId, "D", out _))
+            return Fail($"the push app id '{appId}' is not a 36-character id like 5f0c9a62-3d4b-4e8a-9c1f-7b2e6d8a4f10.");
+
         var settings = new GameSettings
         {
             Server = server,

@@ -21,4 +21,15 @@ public sealed class RecordingPush : IPushService
     public void DeleteTag(string name) { Tags.Remove(name); DeletedTags.Add(name); }
     public void SetTrigger(string name, string value) => Triggers[name] = value;
     public void RequestPermission(Action<bool> answered) => PermissionRequests.Add(answered);
+
+    public string? AppId { get; private set; }
+    public void Initialize(string appId) => AppId = appId;
+
+    public event Action<InAppMessageAction>? InAppMessageClicked;
+    public event Action<string>? NotificationOpened;
+    public event Action<bool, bool>? PermissionChanged;
+
+    public void Click(InAppMessageAction action) => InAppMessageClicked?.Invoke(action);
+    public void Open(string notification) => NotificationOpened?.Invoke(notification);
+    public void ChangePermission(bool current, bool previous) => PermissionChanged?.Invoke(current, previous);
 }
