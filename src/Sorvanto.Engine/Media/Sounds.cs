@@ -38,5 +38,6 @@ public static class Sounds
         return new SoundClip("explosion", SampleRate, samples);
     }
 
-    private static short ToSample(double value) => (short)Math.Round(Math.Clamp(value, -1, 1) * short.MaxValue);
+    /// <summary>A sample value from -1…1 (clipped) as 16-bit PCM.</summary>
+    public static short ToSample(double value) => (short)Math.Round(Math.Clamp(value, -1, 1) * short.MaxValue);
 }

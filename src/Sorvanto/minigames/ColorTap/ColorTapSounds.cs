@@ -28,7 +28,7 @@ public static class ColorTapSounds
             double note = t < 0.07 ? 1319 : 1976;
             double since = t < 0.07 ? t : t - 0.07;
             double envelope = Math.Exp(-since * 28) * Math.Min(1, since * 2000);
-            samples[i] = ToSample(0.45 * envelope * Math.Sin(2 * Math.PI * note * t));
+            samples[i] = Sounds.ToSample(0.45 * envelope * Math.Sin(2 * Math.PI * note * t));
         }
         return new SoundClip("colortap-good", Sounds.SampleRate, samples);
     }
@@ -44,10 +44,8 @@ public static class ColorTapSounds
             phase += (190 - 90 * t) / Sounds.SampleRate;
             double square = (phase % 1) < 0.5 ? 1 : -1;
             double envelope = Math.Exp(-t * 9) * Math.Min(1, t * 800);
-            samples[i] = ToSample(0.28 * envelope * square);
+            samples[i] = Sounds.ToSample(0.28 * envelope * square);
         }
         return new SoundClip("colortap-bad", Sounds.SampleRate, samples);
     }
-
-    private static short ToSample(double value) => (short)Math.Round(Math.Clamp(value, -1, 1) * short.MaxValue);
 }

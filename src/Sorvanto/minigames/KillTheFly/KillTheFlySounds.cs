@@ -33,7 +33,7 @@ public static class KillTheFlySounds
             // The squelch: a falling, wobbling tone that starts a moment after the slap.
             double since = t - 0.04;
             if (since > 0) squelch = Math.Sin(2 * Math.PI * (420 - 500 * since) * since + 3 * Math.Sin(2 * Math.PI * 30 * since)) * Math.Exp(-since * 16) * Math.Min(1, since * 300);
-            samples[i] = ToSample(0.75 * slap + 0.45 * thump + 0.18 * squelch);
+            samples[i] = Sounds.ToSample(0.75 * slap + 0.45 * thump + 0.18 * squelch);
         }
         return new SoundClip("killthefly-swat", Sounds.SampleRate, samples);
     }
@@ -53,10 +53,8 @@ public static class KillTheFlySounds
             low += Math.Max(0.03, cutoff) * (noise - low);
             band += 0.5 * (low - band);
             double envelope = Math.Sin(Math.PI * t / 0.16);
-            samples[i] = ToSample(2.8 * (low - band) * envelope * envelope);
+            samples[i] = Sounds.ToSample(2.8 * (low - band) * envelope * envelope);
         }
         return new SoundClip("killthefly-whoosh", Sounds.SampleRate, samples);
     }
-
-    private static short ToSample(double value) => (short)Math.Round(Math.Clamp(value, -1, 1) * short.MaxValue);
 }

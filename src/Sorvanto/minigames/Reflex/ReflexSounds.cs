@@ -30,7 +30,7 @@ public static class ReflexSounds
             double t = (double)i / Sounds.SampleRate, value = 0;
             value += Strike(t, 1760);
             value += Strike(t - 0.09, 2637);
-            samples[i] = ToSample(0.5 * value);
+            samples[i] = Sounds.ToSample(0.5 * value);
         }
         return new SoundClip("reflex-signal", Sounds.SampleRate, samples);
     }
@@ -54,10 +54,8 @@ public static class ReflexSounds
             phase += 2 * Math.PI * (440 - 366 * t) / Sounds.SampleRate;
             double wobble = 0.75 + 0.25 * Math.Sin(2 * Math.PI * 5 * t);
             double envelope = Math.Min(1, t * 200) * Math.Min(1, (0.6 - t) * 12);
-            samples[i] = ToSample(0.35 * envelope * wobble * (Math.Sin(phase) + 0.3 * Math.Sin(2 * phase)));
+            samples[i] = Sounds.ToSample(0.35 * envelope * wobble * (Math.Sin(phase) + 0.3 * Math.Sin(2 * phase)));
         }
         return new SoundClip("reflex-lose", Sounds.SampleRate, samples);
     }
-
-    private static short ToSample(double value) => (short)Math.Round(Math.Clamp(value, -1, 1) * short.MaxValue);
 }

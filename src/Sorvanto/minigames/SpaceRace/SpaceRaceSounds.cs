@@ -32,7 +32,7 @@ public static class SpaceRaceSounds
             double t = (double)i / Sounds.SampleRate;
             double envelope = Math.Exp(-t * 6) * Math.Min(1, t * 1500);
             double tone = Math.Sin(2 * Math.PI * 880 * t) + 0.5 * Math.Sin(2 * Math.PI * 1320 * t);
-            samples[i] = ToSample(0.35 * envelope * tone);
+            samples[i] = Sounds.ToSample(0.35 * envelope * tone);
         }
         return new SoundClip("spacerace-go", Sounds.SampleRate, samples);
     }
@@ -50,7 +50,7 @@ public static class SpaceRaceSounds
             smoothed += cutoff * (random.NextDouble() * 2 - 1 - smoothed);
             phase += 2 * Math.PI * (300 + 3000 * t) / Sounds.SampleRate;
             double envelope = Math.Sin(Math.PI * Math.Min(1, t / 0.4));
-            samples[i] = ToSample(envelope * (0.9 * smoothed + 0.22 * Math.Sin(phase)));
+            samples[i] = Sounds.ToSample(envelope * (0.9 * smoothed + 0.22 * Math.Sin(phase)));
         }
         return new SoundClip("spacerace-boost", Sounds.SampleRate, samples);
     }
@@ -67,7 +67,7 @@ public static class SpaceRaceSounds
             phase += pitch / Sounds.SampleRate;
             double square = (phase % 1) < 0.5 ? 1 : -1;
             double envelope = Math.Exp(-t * 4) * Math.Min(1, t * 800);
-            samples[i] = ToSample(0.22 * envelope * square);
+            samples[i] = Sounds.ToSample(0.22 * envelope * square);
         }
         return new SoundClip("spacerace-trap", Sounds.SampleRate, samples);
     }
@@ -89,10 +89,8 @@ public static class SpaceRaceSounds
                 double envelope = Math.Exp(-local * decay) * Math.Min(1, local * 1500);
                 value += envelope * (Math.Sin(2 * Math.PI * notes[n] * local) + 0.25 * Math.Sin(4 * Math.PI * notes[n] * local));
             }
-            samples[i] = ToSample(0.28 * value);
+            samples[i] = Sounds.ToSample(0.28 * value);
         }
         return new SoundClip("spacerace-winner", Sounds.SampleRate, samples);
     }
-
-    private static short ToSample(double value) => (short)Math.Round(Math.Clamp(value, -1, 1) * short.MaxValue);
 }

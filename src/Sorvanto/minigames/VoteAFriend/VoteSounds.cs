@@ -30,7 +30,7 @@ public static class VoteSounds
             double t = (double)i / Sounds.SampleRate;
             phase += 2 * Math.PI * (900 - 4400 * t) / Sounds.SampleRate;
             double envelope = Math.Exp(-t * 45) * Math.Min(1, t * 2000);
-            samples[i] = ToSample(0.55 * envelope * Math.Sin(phase));
+            samples[i] = Sounds.ToSample(0.55 * envelope * Math.Sin(phase));
         }
         return new SoundClip("vote-drop", Sounds.SampleRate, samples);
     }
@@ -50,10 +50,8 @@ public static class VoteSounds
                 double envelope = Math.Exp(-local * 7) * Math.Min(1, local * 1500);
                 value += envelope * (Math.Sin(2 * Math.PI * notes[n] * local) + 0.3 * Math.Sin(4 * Math.PI * notes[n] * local));
             }
-            samples[i] = ToSample(0.3 * value);
+            samples[i] = Sounds.ToSample(0.3 * value);
         }
         return new SoundClip("vote-reveal", Sounds.SampleRate, samples);
     }
-
-    private static short ToSample(double value) => (short)Math.Round(Math.Clamp(value, -1, 1) * short.MaxValue);
 }
