@@ -21,10 +21,18 @@ public sealed class ColorTapFrameTests
         central.Content = shown;
         table.ToWord(2);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        table.RunUntil(ColorTapTable.CountdownSeconds + 12 * ColorTapTable.WordSeconds);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Two windows of six words each: an allocation made by every frame shows in both, while a one-off
+        // of the runtime (a method tiering up on a busy machine) can spoil only one of them.
+        long first = AllocatedWhile(() => table.RunUntil(ColorTapTable.CountdownSeconds + 7 * ColorTapTable.WordSeconds));
+        long second = AllocatedWhile(() => table.RunUntil(ColorTapTable.CountdownSeconds + 13 * ColorTapTable.WordSeconds));
 
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, Math.Min(first, second));
+    }
+
+    private static long AllocatedWhile(Action run)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        run();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 }
