@@ -1,3 +1,4 @@
+using System.Reflection;
 using Sorvanto.Engine.Logging;
 using Sorvanto.Engine.Raylib;
 using Sorvanto.Engine.Storage;
@@ -12,7 +13,12 @@ internal static class Program
         var outcome = SettingsLoader.Load(args, AppContext.BaseDirectory, Environment.GetEnvironmentVariables(), SettingsLoader.DefaultDataDirectory());
         if (outcome.Help)
         {
-            Console.Out.Write(CommandLine.Usage);
+            Console.Out.Write(SettingOptions.Usage());
+            return 0;
+        }
+        if (outcome.Version)
+        {
+            Console.Out.WriteLine(typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion);
             return 0;
         }
         if (outcome.Settings is not { } settings)

@@ -20,7 +20,7 @@ public static class GameRun
         var geoKey = settings.Get(SettingNames.GeoKey) ?? ContentServiceOptions.DefaultGeoKey;
         if (!dataFolderWritable) bases = ServerBases.OnOneRoot(DeadRoot, geoKey);
         else if (settings.Server is { } server)
-            bases = ServerBases.OnOneRoot(server.ToString(), geoKey);
+            bases = ServerBases.OnRoot(server.ToString(), geoKey, settings.MovedBases);
         else
         {
             try
@@ -37,7 +37,7 @@ public static class GameRun
                 // Without its service the game still starts: the cache or the error panel takes over.
                 Log.Error("The built-in content service did not start", e);
             }
-            bases = ServerBases.OnOneRoot(embedded?.BaseUri.ToString() ?? DeadRoot, geoKey);
+            bases = ServerBases.OnRoot(embedded?.BaseUri.ToString() ?? DeadRoot, geoKey, settings.MovedBases);
         }
 
         try
