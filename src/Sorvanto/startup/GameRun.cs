@@ -12,7 +12,7 @@ namespace Sorvanto.Startup;
 public static class GameRun
 {
     /// <returns>0 after a normal close; 1 when the data folder could not be written (the window said why).</returns>
-    public static int Run(GameSettings settings, RaylibBackend raylib, bool dataFolderWritable = true)
+    public static int Run(GameSettings settings, RaylibBackend raylib, GameLogging logging, bool dataFolderWritable = true)
     {
         using var signals = new ShutdownSignals();
         RunningContentService? embedded = null;
@@ -30,6 +30,7 @@ public static class GameRun
                     Sqlite = Path.Combine(settings.DataDirectory, "content.db"),
                     DataFolder = settings.DataDirectory,
                     GeoKey = geoKey,
+                    ConfigureLogging = logging.ShareWith,
                 }).GetAwaiter().GetResult();
             }
             catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException or System.Data.Common.DbException)
