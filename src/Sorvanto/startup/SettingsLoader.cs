@@ -8,10 +8,7 @@ using Sorvanto.Content;
 namespace Sorvanto.Startup;
 
 /// <summary>What starting the game with these settings comes to: run, print the help or the version, or refuse with a reason.</summary>
-public sealed record SettingsOutcome(GameSettings? Settings, bool Help, string? Error)
-{
-    public bool Version { get; init; }
-}
+public sealed record SettingsOutcome(GameSettings? Settings, bool Help, string? Error, bool Version = false);
 
 /// <summary>
 /// Layers appsettings.json, the environment and the flags (later sources win) with
@@ -27,7 +24,7 @@ public static class SettingsLoader
     {
         if (CommandLine.Parse(args, out var flagError) is not { } flags) return Fail(flagError!);
         if (flags.Help) return new SettingsOutcome(null, true, null);
-        if (flags.Version) return new SettingsOutcome(null, false, null) { Version = true };
+        if (flags.Version) return new SettingsOutcome(null, false, null, Version: true);
 
         IConfigurationRoot merged;
         var file = Path.Combine(programFolder, FileName);
