@@ -1,6 +1,6 @@
+using System.Reflection;
 using Sorvanto.Engine.Logging;
 using Sorvanto.Engine.Raylib;
-using Sorvanto.Engine.Storage;
 using Sorvanto.Startup;
 
 namespace Sorvanto;
@@ -12,7 +12,12 @@ internal static class Program
         var outcome = SettingsLoader.Load(args, AppContext.BaseDirectory, Environment.GetEnvironmentVariables(), SettingsLoader.DefaultDataDirectory());
         if (outcome.Help)
         {
-            Console.Out.Write(CommandLine.Usage);
+            Console.Out.Write(SettingOptions.Usage());
+            return 0;
+        }
+        if (outcome.Version)
+        {
+            Console.Out.WriteLine(typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion);
             return 0;
         }
         if (outcome.Settings is not { } settings)
@@ -22,19 +27,11 @@ internal static class Program
             return 2;
         }
 
-        Log.AddSink(new ConsoleLogSink());
         // Without a writable data folder the window still opens, to say so where the player looks.
         var folderProblem = DataFolderCheck.Problem(settings.DataDirectory);
         if (folderProblem != null) Console.Error.WriteLine("sorvanto: " + DataFolderCheck.Message(settings.DataDirectory, folderProblem));
-        else
-        {
-            try { Log.AddSink(RollingFileLogSink.InDataFolder(new DataFolder(settings.DataDirectory))); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"sorvanto: no log file in '{settings.DataDirectory}': {e.Message}");
-            }
-            Log.Info($"Data folder: {settings.DataDirectory}");
-        }
+        using var logging = new GameLogging(settings, folderProblem == null ? GameLogging.FileIn(settings.DataDirectory) : null);
+        if (folderProblem == null) Log.Info($"Data folder: {settings.DataDirectory}");
 
         var (width, height) = SavedWindowSize.ToOpen(settings, dataFolderWritable: folderProblem == null);
         RaylibBackend raylib;
@@ -55,6 +52,6 @@ internal static class Program
             return 1;
         }
         using (raylib)
-            return GameRun.Run(settings, raylib, dataFolderWritable: folderProblem == null);
+            return GameRun.Run(settings, raylib, logging, dataFolderWritable: folderProblem == null);
     }
 }

@@ -1,6 +1,6 @@
 namespace Sorvanto.Engine.Logging;
 
-public enum LogLevel { Info, Warning, Error }
+public enum LogLevel { Debug, Info, Warning, Error }
 
 public interface ILogSink
 {

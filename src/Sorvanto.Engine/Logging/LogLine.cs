@@ -8,6 +8,7 @@ internal static class LogLine
     public static string Format(DateTime time, LogLevel level, string line) =>
         time.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture) + level switch
         {
+            LogLevel.Debug => " DEBUG ",
             LogLevel.Warning => " WARN  ",
             LogLevel.Error => " ERROR ",
             _ => " INFO  ",

@@ -8,6 +8,11 @@ namespace Sorvanto.Engine.Web;
 /// a refusal (any other 4xx) is dropped, since sending it again would be refused again. A write that
 /// fails every try is logged and dropped, and the next one goes.
 /// </summary>
+/// <remarks>
+/// A state machine pumped by the frame rather than a Polly retry pipeline: Polly continues its retries
+/// on whatever thread completes a delay or an answer, while requests are only ever sent and settled on
+/// the frame's thread, and its delays would need a TimeProvider whose timers the frame fires.
+/// </remarks>
 public sealed class Outbox(WebClient web)
 {
     /// <summary>Pauses before the tries after the first, in real seconds.</summary>

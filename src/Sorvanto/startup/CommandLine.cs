@@ -1,69 +1,56 @@
 namespace Sorvanto.Startup;
 
-/// <summary>The game's flags. Anything else is refused, so a typo never passes silently.</summary>
+/// <summary>What the flags ask for: run with these settings, or one of the actions that quit at once.</summary>
+public sealed record ParsedFlags(IReadOnlyList<string> Settings, bool Help, bool Version);
+
+/// <summary>
+/// Checks the flags against the option table before the configuration's command-line provider reads them:
+/// that provider takes any "--name" as a setting and the next word as its value, so on its own a typo
+/// would pass silently and a switch would swallow the flag after it.
+/// </summary>
 public static class CommandLine
 {
-    public const string Usage = """
-        Usage: sorvanto [options]
+    private static readonly Dictionary<string, SettingOption> ByFlag =
+        SettingOptions.All.Where(o => o.Flag is not null).ToDictionary(o => o.Flag!, StringComparer.Ordinal);
 
-          --server URL       content service to use (default: run one inside the game)
-          --data-dir DIR     folder for players, content cache, preferences and logs
-          --language NAME    language to start in, e.g. English, German, Greek
-          --window WxH       window size, e.g. 1280x720 (default: as it was left)
-          --fullscreen       start in full screen (F11 switches while playing)
-          --reduced-motion   keep decorations still (titles, snow, confetti)
-          --fps N            frames a second to draw at most (default 60; 0: as fast as it can)
-          --help             show this help and quit
+    /// <summary>Each flag mapped to its key, for the command-line provider.</summary>
+    public static readonly IDictionary<string, string> SwitchMappings =
+        SettingOptions.All.Where(o => o.Flag is not null && o.Key is not null).ToDictionary(o => o.Flag!, o => o.Key!, StringComparer.Ordinal);
 
-        Every option can also be set in appsettings.json beside the program ("Server",
-        "DataDir", "Language", "Window", "Fullscreen", "ReducedMotion", "Fps") or in the
-        environment (SORVANTO_SERVER, SORVANTO_DATA_DIR, SORVANTO_LANGUAGE, SORVANTO_WINDOW,
-        SORVANTO_FULLSCREEN, SORVANTO_REDUCED_MOTION, SORVANTO_FPS). Flags win over the environment, which wins over the file.
-
-        """;
-
-    private static readonly Dictionary<string, string> ValueFlags = new()
+    /// <summary>The flags rewritten as "--flag=value" (switches as "--flag=true"); null with an error text when one is wrong.</summary>
+    public static ParsedFlags? Parse(IReadOnlyList<string> args, out string? error)
     {
-        ["--server"] = SettingNames.Server,
-        ["--data-dir"] = SettingNames.DataDir,
-        ["--language"] = SettingNames.Language,
-        ["--window"] = SettingNames.Window,
-        ["--fps"] = SettingNames.Fps,
-    };
-
-    private static readonly Dictionary<string, string> SwitchFlags = new()
-    {
-        ["--fullscreen"] = SettingNames.Fullscreen,
-        ["--reduced-motion"] = SettingNames.ReducedMotion,
-    };
-
-    /// <summary>Reads the flags into settings by normalised name; returns an error text, or null when they are fine.</summary>
-    public static string? Parse(IReadOnlyList<string> args, Dictionary<string, string> into, out bool help)
-    {
-        help = false;
+        var settings = new List<string>();
+        bool help = false, version = false;
+        error = null;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i], flag = arg;
             string? value = null;
             int eq = arg.IndexOf('=');
             if (arg.StartsWith("--") && eq > 0) { flag = arg[..eq]; value = arg[(eq + 1)..]; }
+            if (flag == "-h") flag = SettingOptions.Help.Flag!;
 
-            if (flag is "--help" or "-h") { help = true; continue; }
-            if (SwitchFlags.TryGetValue(flag, out var switchName))
+            if (!ByFlag.TryGetValue(flag, out var option))
             {
-                if (value is not null) return $"{flag} takes no value.";
-                into[switchName] = "true";
+                error = arg.StartsWith('-') ? $"unknown option '{flag}'." : $"unexpected argument '{arg}'.";
+                return null;
+            }
+            if (option.Value is null)
+            {
+                if (value is not null) { error = $"{flag} takes no value."; return null; }
+                if (option == SettingOptions.Help) help = true;
+                else if (option == SettingOptions.Version) version = true;
+                else settings.Add(flag + "=true");
                 continue;
             }
-            if (!ValueFlags.TryGetValue(flag, out var name))
-                return arg.StartsWith('-') ? $"unknown option '{flag}'." : $"unexpected argument '{arg}'.";
             if (value is null)
             {
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--")) return $"{flag} needs a value.";
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--")) { error = $"{flag} needs a value."; return null; }
                 value = args[++i];
             }
-            into[name] = value;
+            settings.Add(flag + "=" + value);
         }
-        return null;
+        return new ParsedFlags(settings, help, version);
     }
 }

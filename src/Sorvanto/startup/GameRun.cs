@@ -13,7 +13,7 @@ namespace Sorvanto.Startup;
 public static class GameRun
 {
     /// <returns>0 after a normal close; 1 when the data folder could not be written (the window said why).</returns>
-    public static int Run(GameSettings settings, RaylibBackend raylib, bool dataFolderWritable = true)
+    public static int Run(GameSettings settings, RaylibBackend raylib, GameLogging logging, bool dataFolderWritable = true)
     {
         using var signals = new ShutdownSignals();
         using var notifier = FreedesktopNotifier.ForSession();
@@ -22,7 +22,7 @@ public static class GameRun
         var geoKey = settings.Get(SettingNames.GeoKey) ?? ContentServiceOptions.DefaultGeoKey;
         if (!dataFolderWritable) bases = ServerBases.OnOneRoot(DeadRoot, geoKey);
         else if (settings.Server is { } server)
-            bases = ServerBases.OnOneRoot(server.ToString(), geoKey);
+            bases = ServerBases.OnRoot(server.ToString(), geoKey, settings.MovedBases);
         else
         {
             try
@@ -32,6 +32,7 @@ public static class GameRun
                     Sqlite = Path.Combine(settings.DataDirectory, "content.db"),
                     DataFolder = settings.DataDirectory,
                     GeoKey = geoKey,
+                    ConfigureLogging = logging.ShareWith,
                 }).GetAwaiter().GetResult();
             }
             catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException or System.Data.Common.DbException)
@@ -39,7 +40,7 @@ public static class GameRun
                 // Without its service the game still starts: the cache or the error panel takes over.
                 Log.Error("The built-in content service did not start", e);
             }
-            bases = ServerBases.OnOneRoot(embedded?.BaseUri.ToString() ?? DeadRoot, geoKey);
+            bases = ServerBases.OnRoot(embedded?.BaseUri.ToString() ?? DeadRoot, geoKey, settings.MovedBases);
         }
 
         try

@@ -1,3 +1,5 @@
+using Sorvanto.Content;
+
 namespace Sorvanto.Startup;
 
 /// <summary>The settings the game starts with, merged from appsettings.json, SORVANTO_… variables and flags.</summary>
@@ -5,6 +7,8 @@ public sealed record GameSettings
 {
     /// <summary>The content service's base address; null runs the service in-process.</summary>
     public Uri? Server { get; init; }
+    /// <summary>The parts served from elsewhere than <see cref="Server"/> (or the embedded service).</summary>
+    public MovedBases MovedBases { get; init; } = MovedBases.None;
     public required string DataDirectory { get; init; }
     /// <summary>The language to start in; null keeps the saved or default one.</summary>
     public string? Language { get; init; }
@@ -20,5 +24,6 @@ public sealed record GameSettings
     /// <summary>Every setting by its normalised name, for the parts that read their own.</summary>
     public required IReadOnlyDictionary<string, string> Values { get; init; }
 
-    public string? Get(string name) => Values.TryGetValue(SettingNames.Normalise(name), out var v) ? v : null;
+    /// <summary>The setting's value; null when it is unset or empty.</summary>
+    public string? Get(string name) => Values.TryGetValue(SettingNames.Normalise(name), out var v) && v.Length > 0 ? v : null;
 }

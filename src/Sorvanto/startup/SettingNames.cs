@@ -1,25 +1,32 @@
 namespace Sorvanto.Startup;
 
 /// <summary>
-/// One name for a setting in every source: "DataDir" in appsettings.json, SORVANTO_DATA_DIR in the
-/// environment and --data-dir on the command line all normalise to "datadir".
+/// The settings' keys as appsettings.json spells them. "DataDir" in the file, SORVANTO_DATA_DIR in the
+/// environment and --data-dir on the command line are one setting; <see cref="Normalise"/> gives the
+/// form they are looked up by.
 /// </summary>
 public static class SettingNames
 {
     public const string EnvironmentPrefix = "SORVANTO_";
 
-    public const string Server = "server";
-    public const string DataDir = "datadir";
-    public const string Language = "language";
-    public const string Window = "window";
-    public const string Fullscreen = "fullscreen";
-    public const string GeoKey = "geokey";
-    public const string StoreUrl = "storeurl";
-    public const string Analytics = "analytics";
-    public const string Fps = "fps";
-    public const string ReducedMotion = "reducedmotion";
-    public const string PushAppId = "pushappid";
+    public const string Server = "Server";
+    public const string ScriptBase = "ScriptBase";
+    public const string CategoryApiBase = "CategoryApiBase";
+    public const string StorageBase = "StorageBase";
+    public const string GeolocationBase = "GeolocationBase";
+    public const string SupportBase = "SupportBase";
+    public const string DataDir = "DataDir";
+    public const string Language = "Language";
+    public const string Window = "Window";
+    public const string Fullscreen = "Fullscreen";
+    public const string GeoKey = "GeoKey";
+    public const string StoreUrl = "StoreUrl";
+    public const string Analytics = "Analytics";
+    public const string Fps = "Fps";
+    public const string ReducedMotion = "ReducedMotion";
+    public const string PushAppId = "PushAppId";
 
+    /// <summary>Lower case without '_' or '-': "Push:App_Id" and "push:appid" are one name.</summary>
     public static string Normalise(string name)
     {
         Span<char> buffer = stackalloc char[name.Length];

@@ -1,13 +1,19 @@
 using System.Collections;
 using System.Globalization;
 using System.Text.Json;
+using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.FileProviders;
+using Sorvanto.Content;
 
 namespace Sorvanto.Startup;
 
-/// <summary>What starting the game with these settings comes to: run, print the help, or refuse with a reason.</summary>
-public sealed record SettingsOutcome(GameSettings? Settings, bool Help, string? Error);
+/// <summary>What starting the game with these settings comes to: run, print the help or the version, or refuse with a reason.</summary>
+public sealed record SettingsOutcome(GameSettings? Settings, bool Help, string? Error, bool Version = false);
 
-/// <summary>Merges appsettings.json, the environment and the flags (later sources win) and checks the values.</summary>
+/// <summary>
+/// Layers appsettings.json, the environment and the flags (later sources win) with
+/// Microsoft.Extensions.Configuration, and checks the values.
+/// </summary>
 public static class SettingsLoader
 {
     public const string FileName = "appsettings.json";
@@ -16,21 +22,47 @@ public static class SettingsLoader
 
     public static SettingsOutcome Load(IReadOnlyList<string> args, string programFolder, IDictionary environment, string defaultDataDirectory)
     {
-        var values = new Dictionary<string, string>();
+        if (CommandLine.Parse(args, out var flagError) is not { } flags) return Fail(flagError!);
+        if (flags.Help) return new SettingsOutcome(null, true, null);
+        if (flags.Version) return new SettingsOutcome(null, false, null, Version: true);
+
+        IConfigurationRoot merged;
         var file = Path.Combine(programFolder, FileName);
-        var fileError = ReadFile(file, values);
-        if (fileError is not null) return Fail(fileError);
+        using (var programFiles = new PhysicalFileProvider(Path.GetFullPath(programFolder)))
+        {
+            try
+            {
+                merged = new ConfigurationBuilder()
+                    .AddJsonFile(programFiles, FileName, optional: true, reloadOnChange: false)
+                    .AddInMemoryCollection(FromEnvironment(environment))
+                    .AddCommandLine([.. flags.Settings], CommandLine.SwitchMappings)
+                    .Build();
+            }
+            catch (InvalidDataException e) { return Fail(FileError(file, e.InnerException ?? e)); }
+            catch (IOException e) { return Fail($"{file} could not be read ({e.Message})."); }
+        }
 
-        foreach (DictionaryEntry e in environment)
-            if (e.Key is string key && key.StartsWith(SettingNames.EnvironmentPrefix, StringComparison.Ordinal) && e.Value is string v)
-                values[SettingNames.Normalise(key[SettingNames.EnvironmentPrefix.Length..].Replace("__", ":"))] = v;
-
-        var flagError = CommandLine.Parse(args, values, out bool help);
-        if (flagError is not null) return Fail(flagError);
-        if (help) return new SettingsOutcome(null, true, null);
-
+        var values = new Dictionary<string, string>();
+        foreach (var (key, value) in merged.AsEnumerable())
+            if (value is not null) values[SettingNames.Normalise(key)] = value;
         return Build(values, defaultDataDirectory);
     }
+
+    /// <summary>
+    /// SORVANTO_… variables by the names the file uses: the prefix dropped, "__" a section, the other
+    /// underscores left out (SORVANTO_DATA_DIR is DataDir). The configuration's environment provider reads
+    /// only the process's own environment and keeps the underscores, so the mapping is done here.
+    /// </summary>
+    private static IEnumerable<KeyValuePair<string, string?>> FromEnvironment(IDictionary environment)
+    {
+        foreach (DictionaryEntry e in environment)
+            if (e.Key is string key && key.StartsWith(SettingNames.EnvironmentPrefix, StringComparison.Ordinal) && e.Value is string v)
+                yield return new(SettingNames.Normalise(key[SettingNames.EnvironmentPrefix.Length..].Replace("__", ":")), v);
+    }
+
+    private static string FileError(string file, Exception e) => e.InnerException is JsonException json
+        ? $"{file} is not valid JSON ({json.Message})."
+        : $"{file} must hold one JSON object of settings, each named once ({e.Message}).";
 
     /// <summary>The platform's folder for the game's own data: $XDG_DATA_HOME/sorvanto or ~/.local/share/sorvanto on Linux.</summary>
     public static string DefaultDataDirectory() =>
@@ -39,18 +71,21 @@ public static class SettingsLoader
 
     private static SettingsOutcome Build(Dictionary<string, string> values, string defaultDataDirectory)
     {
-        Uri? server = null;
-        if (Value(values, SettingNames.Server) is { } serverText)
-        {
-            if (!Uri.TryCreate(serverText, UriKind.Absolute, out server) || (server.Scheme != Uri.UriSchemeHttp && server.Scheme != Uri.UriSchemeHttps))
-                return Fail($"the server '{serverText}' is not an http:// or https:// address.");
-        }
+        string? addressError = null;
+        var server = Address(values, SettingNames.Server, "server", ref addressError);
+        var moved = new MovedBases(
+            Address(values, SettingNames.ScriptBase, "script base", ref addressError),
+            Address(values, SettingNames.CategoryApiBase, "category API base", ref addressError),
+            Address(values, SettingNames.StorageBase, "storage base", ref addressError),
+            Address(values, SettingNames.GeolocationBase, "geolocation base", ref addressError),
+            Address(values, SettingNames.SupportBase, "support base", ref addressError));
+        if (addressError is not null) return Fail(addressError);
 
         string dataDirectory;
         try { dataDirectory = Path.GetFullPath(Value(values, SettingNames.DataDir) ?? defaultDataDirectory); }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            return Fail($"the data folder '{values[SettingNames.DataDir]}' is not a usable path.");
+            return Fail($"the data folder '{Value(values, SettingNames.DataDir)}' is not a usable path.");
         }
 
         (int, int)? window = null;
@@ -80,6 +115,7 @@ public static class SettingsLoader
         var settings = new GameSettings
         {
             Server = server,
+            MovedBases = moved,
             DataDirectory = dataDirectory,
             Language = Value(values, SettingNames.Language),
             Window = window,
@@ -91,38 +127,18 @@ public static class SettingsLoader
         return new SettingsOutcome(settings, false, null);
     }
 
-    private static string? ReadFile(string path, Dictionary<string, string> into)
+    /// <summary>An http:// or https:// address, or null when unset; a wrong one leaves the first error found.</summary>
+    private static Uri? Address(Dictionary<string, string> values, string name, string what, ref string? error)
     {
-        if (!File.Exists(path)) return null;
-        try
-        {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) return $"{path} must hold one JSON object of settings.";
-            Flatten(doc.RootElement, "", into);
-            return null;
-        }
-        catch (JsonException e) { return $"{path} is not valid JSON ({e.Message})."; }
-        catch (IOException e) { return $"{path} could not be read ({e.Message})."; }
-    }
-
-    /// <summary>Nested sections become "section:name", as the environment's SORVANTO_SECTION__NAME does.</summary>
-    private static void Flatten(JsonElement element, string prefix, Dictionary<string, string> into)
-    {
-        foreach (var p in element.EnumerateObject())
-        {
-            var name = prefix + SettingNames.Normalise(p.Name);
-            switch (p.Value.ValueKind)
-            {
-                case JsonValueKind.Object: Flatten(p.Value, name + ":", into); break;
-                case JsonValueKind.Null: break;
-                case JsonValueKind.String: into[name] = p.Value.GetString()!; break;
-                default: into[name] = p.Value.GetRawText(); break;
-            }
-        }
+        if (Value(values, name) is not { } text) return null;
+        if (Uri.TryCreate(text, UriKind.Absolute, out var address) && (address.Scheme == Uri.UriSchemeHttp || address.Scheme == Uri.UriSchemeHttps))
+            return address;
+        error ??= $"the {what} '{text}' is not an http:// or https:// address.";
+        return null;
     }
 
     private static string? Value(Dictionary<string, string> values, string name) =>
-        values.TryGetValue(name, out var v) && !string.IsNullOrWhiteSpace(v) ? v.Trim() : null;
+        values.TryGetValue(SettingNames.Normalise(name), out var v) && !string.IsNullOrWhiteSpace(v) ? v.Trim() : null;
 
     private static bool TryParseSize(string text, out (int Width, int Height) size)
     {

@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Text.RegularExpressions;
+using Sorvanto.Content;
 using Sorvanto.Startup;
 
 namespace Sorvanto.Window.Tests.Startup;
@@ -115,6 +117,9 @@ public sealed class SettingsTests : IDisposable
     [InlineData(new[] { "--fps", "-1" }, "is not a whole number from 0")]
     [InlineData(new[] { "--fps", "fast" }, "is not a whole number from 0")]
     [InlineData(new[] { "--fps", "5000" }, "is not a whole number from 0")]
+    [InlineData(new[] { "--storage-base", "ftp://pictures.example" }, "the storage base 'ftp://pictures.example' is not an http:// or https:// address")]
+    [InlineData(new[] { "--geolocation-base", "geo.example" }, "the geolocation base 'geo.example' is not an http:// or https://")]
+    [InlineData(new[] { "--version=2" }, "--version takes no value")]
     public void Bad_flags_are_refused_with_a_reason(string[] args, string reason)
     {
         var outcome = Load(args);
@@ -147,5 +152,105 @@ public sealed class SettingsTests : IDisposable
     public void Fullscreen_reads_the_usual_words_from_the_environment(string value, bool expected)
     {
         Assert.Equal(expected, Load([], new Hashtable { ["SORVANTO_FULLSCREEN"] = value }).Settings!.Fullscreen);
+    }
+
+    [Theory]
+    [InlineData("sorvanto")]
+    [InlineData("11111111222243338444555555555555")]
+    [InlineData("{11111111-2222-4333-8444-555555555555}")]
+    public void A_push_app_id_that_is_not_a_36_character_id_is_refused(string id)
+    {
+        Assert.Contains("is not a 36-character id", Load([], new Hashtable { ["SORVANTO_PUSH_APP_ID"] = id }).Error);
+    }
+
+    /// <summary>A value each kind of option accepts.</summary>
+    private static string SampleFor(SettingOption option) => option.Value switch
+    {
+        "URL" => "https://moved.example/part/",
+        "DIR" => "/tmp/sample",
+        "NAME" => "Greek",
+        "WxH" => "800x600",
+        "N" => "30",
+        "ID" => "11111111-2222-4333-8444-555555555555",
+        null when option.Flag is not null => "true",
+        _ => "sample",
+    };
+
+    public static TheoryData<string, string> EveryKeyAndSource()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var option in SettingOptions.All.Where(o => o.Key is not null))
+            foreach (var source in option.Flag is null ? new[] { "file", "environment" } : ["file", "environment", "flag"])
+                data.Add(option.Key!, source);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryKeyAndSource))]
+    public void Every_setting_reads_from_its_file_key_its_environment_name_and_its_flag(string key, string source)
+    {
+        var option = SettingOptions.All.Single(o => o.Key == key);
+        string value = SampleFor(option);
+        // "Logging:LogLevel:Default" is nested in the file.
+        string json = key.Split(':').Reverse().Aggregate($"\"{value}\"", (inner, name) => $"{{ \"{name}\": {inner} }}");
+        var outcome = source switch
+        {
+            "file" => Load([], json: json),
+            "environment" => Load([], new Hashtable { [option.EnvironmentName!] = value }),
+            _ => Load(option.IsSwitch ? [option.Flag!] : [option.Flag!, value]),
+        };
+        Assert.Null(outcome.Error);
+        Assert.Equal(value, outcome.Settings!.Get(key));
+    }
+
+    [Fact]
+    public void The_help_lists_every_flag_and_environment_name_and_every_flag_it_lists_is_accepted()
+    {
+        string usage = SettingOptions.Usage();
+        var listed = Regex.Matches(usage, @"^  (--[a-z-]+)( \S+)?", RegexOptions.Multiline).Select(m => (Flag: m.Groups[1].Value, Value: m.Groups[2].Value.Trim())).ToList();
+        Assert.Equal(SettingOptions.All.Where(o => o.Flag is not null).Select(o => o.Flag), listed.Select(l => l.Flag));
+        foreach (var (flag, value) in listed)
+        {
+            var option = SettingOptions.All.Single(o => o.Flag == flag);
+            var outcome = Load(value.Length == 0 ? [flag] : [flag, SampleFor(option)]);
+            Assert.True(outcome.Error is null, $"{flag}: {outcome.Error}");
+        }
+        foreach (var option in SettingOptions.All.Where(o => o.Key is not null))
+            Assert.Contains($"  {option.Key}", usage);
+        Assert.Contains("SORVANTO_DATA_DIR", usage);
+        Assert.Contains("SORVANTO_LOGGING__LOG_LEVEL__DEFAULT", usage);
+    }
+
+    [Fact]
+    public void Version_asks_for_nothing_else()
+    {
+        var outcome = Load(["--version", "--window", "720x1280"], json: "{ not json");
+        Assert.True(outcome.Version);
+        Assert.Null(outcome.Settings);
+        Assert.Null(outcome.Error);
+    }
+
+    [Theory]
+    [InlineData("--script-base", "PhpBase")]
+    [InlineData("--category-api-base", "CategoryApiBase")]
+    [InlineData("--storage-base", "StorageBase")]
+    [InlineData("--geolocation-base", "GeolocationBase")]
+    [InlineData("--support-base", "SupportBase")]
+    public void A_moved_base_goes_to_its_own_address_and_the_others_stay_on_the_root(string flag, string moved)
+    {
+        var settings = Load(["--server", "https://root.example/api", flag, "https://elsewhere.example/pics"]).Settings!;
+        var bases = ServerBases.OnRoot(settings.Server!.ToString(), "key", settings.MovedBases);
+        foreach (var property in typeof(ServerBases).GetProperties().Where(p => p.Name.EndsWith("Base")))
+            Assert.Equal(property.Name == moved ? "https://elsewhere.example/pics/" : "https://root.example/api/", property.GetValue(bases));
+        Assert.Equal(ServerBases.OnOneRoot("https://root.example/api", "key"), ServerBases.OnRoot("https://root.example/api/", "key", Load([]).Settings!.MovedBases));
+    }
+
+    [Fact]
+    public void A_moved_base_takes_the_flag_over_the_environment_over_the_file()
+    {
+        var json = """{ "StorageBase": "https://file.example/" }""";
+        var s = Load([], new Hashtable { ["SORVANTO_STORAGE_BASE"] = "https://env.example/" }, json).Settings!;
+        Assert.Equal(new Uri("https://env.example/"), s.MovedBases.Storage);
+        Assert.Equal(new Uri("https://flag.example/"), Load(["--storage-base=https://flag.example/"], new Hashtable { ["SORVANTO_STORAGE_BASE"] = "https://env.example/" }, json).Settings!.MovedBases.Storage);
     }
 }
