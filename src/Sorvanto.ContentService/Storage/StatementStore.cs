@@ -44,7 +44,7 @@ internal sealed class StatementStore(StoreConnections connections)
     }
 
     public Task<int> InsertOwnAsync(OwnChallengeInsert insert, CancellationToken cancel) =>
-        connections.WriteAsync(async (connection, transaction) =>
+        connections.WriteAsync(async (connection, transaction, cancel) =>
         {
             await using var command = connection.Command("""
                     INSERT INTO BVFromUser (content, "user", language, onn) VALUES (@content, @user, @language, @onn) RETURNING id
@@ -84,7 +84,7 @@ internal sealed class StatementStore(StoreConnections connections)
 
     /// <summary>Runs one changing statement in its own transaction; returns the rows it changed.</summary>
     private Task<int> ChangeAsync(string sql, Action<DbCommand> parameters, CancellationToken cancel) =>
-        connections.WriteAsync(async (connection, transaction) =>
+        connections.WriteAsync(async (connection, transaction, cancel) =>
         {
             await using var command = connection.Command(sql, transaction);
             parameters(command);
