@@ -5,6 +5,7 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Sorvanto.ContentService.Endpoints;
@@ -58,6 +59,8 @@ public static class ContentServiceHost
             kestrel.Limits.MaxResponseBufferSize = 4 * 1024 * 1024;
             kestrel.AddServerHeader = false;
         });
+        // The socket's own output buffer holds 64 KB by default, so without this every answer over it waited for the drain.
+        builder.Services.Configure<SocketTransportOptions>(socket => socket.MaxWriteBufferSize = 4 * 1024 * 1024);
         builder.Services.Configure<FormOptions>(form =>
         {
             form.ValueLengthLimit = (int)Math.Min(int.MaxValue, options.MaxBodyBytes);

@@ -9,6 +9,8 @@ namespace Sorvanto.ContentService.Storage;
 /// and commits all that queued meanwhile in one transaction (group commit). A write's caller hears back
 /// only after the commit holding it is on disk. Each write runs in a savepoint of its own, so a failing
 /// one is undone and fails alone; should the store throw the whole transaction away, the rest run again.
+/// The writer has a thread of its own (SQLite works synchronously anyway), so a busy thread pool never
+/// holds up a commit that many requests wait for.
 /// </summary>
 internal sealed class GroupCommitWriter : IAsyncDisposable
 {
@@ -16,19 +18,19 @@ internal sealed class GroupCommitWriter : IAsyncDisposable
     private const int MaxGroup = 512;
     private const string Savepoint = "write";
 
-    private readonly Func<CancellationToken, Task<DbConnection>> _open;
+    private readonly Func<DbConnection> _open;
     private readonly string _store;
     private readonly Channel<Write> _queue = Channel.CreateUnbounded<Write>(new UnboundedChannelOptions { SingleReader = true });
-    private readonly Task _loop;
+    private readonly TaskCompletionSource _stopped = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private DbConnection? _connection;
 
     /// <param name="open">Opens the one connection the writes run on (again after it failed).</param>
     /// <param name="store">The store's description, for the answer to writes sent while stopping.</param>
-    public GroupCommitWriter(Func<CancellationToken, Task<DbConnection>> open, string store)
+    public GroupCommitWriter(Func<DbConnection> open, string store)
     {
         _open = open;
         _store = store;
-        _loop = Task.Run(RunAsync);
+        new Thread(Run) { IsBackground = true, Name = "Store writer" }.Start();
     }
 
     /// <summary>How many transactions committed so far.</summary>
@@ -46,46 +48,68 @@ internal sealed class GroupCommitWriter : IAsyncDisposable
             : Task.FromException<T>(new StoreUnreachableException(_store, new InvalidOperationException("the service is stopping")));
     }
 
-    private async Task RunAsync()
+    private void Run()
+    {
+        try
+        {
+            RunGroups();
+        }
+        finally
+        {
+            _stopped.SetResult();
+        }
+    }
+
+    private void RunGroups()
     {
         var group = new List<Write>(MaxGroup);
-        while (await _queue.Reader.WaitToReadAsync())
+        while (_queue.Reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
         {
             group.Clear();
             while (group.Count < MaxGroup && _queue.Reader.TryRead(out var write))
                 if (!write.Withdrawn())
                     group.Add(write);
-            while (group.Count > 0)
-                group = await CommitAsync(group);
+            try
+            {
+                while (group.Count > 0)
+                    group = Commit(group);
+            }
+            catch (Exception failure)
+            {
+                // Even a fault of the writer itself answers every waiting write, and the loop goes on.
+                foreach (var write in group)
+                    write.Fail(failure);
+                ForgetConnection();
+            }
         }
     }
 
     /// <summary>Runs and commits the group; returns the writes to run again when the store dropped the transaction.</summary>
-    private async Task<List<Write>> CommitAsync(List<Write> group)
+    private List<Write> Commit(List<Write> group)
     {
         var done = new List<Write>(group.Count);
         DbTransaction? transaction = null;
         try
         {
-            _connection ??= await _open(CancellationToken.None);
-            transaction = await _connection.BeginTransactionAsync();
+            _connection ??= _open();
+            transaction = _connection.BeginTransaction();
             for (var i = 0; i < group.Count; i++)
             {
-                await transaction.SaveAsync(Savepoint);
+                transaction.Save(Savepoint);
                 try
                 {
-                    await group[i].RunAsync(_connection, transaction);
-                    await transaction.ReleaseAsync(Savepoint);
+                    group[i].Run(_connection, transaction);
+                    transaction.Release(Savepoint);
                     done.Add(group[i]);
                 }
                 catch (Exception failure)
                 {
                     group[i].Fail(failure);
-                    if (!await UndoAsync(transaction))
+                    if (!Undo(transaction))
                         return [.. done, .. group.Skip(i + 1)];
                 }
             }
-            await transaction.CommitAsync();
+            transaction.Commit();
             Commits++;
         }
         catch (Exception failure)
@@ -93,12 +117,12 @@ internal sealed class GroupCommitWriter : IAsyncDisposable
             // No transaction, or its commit failed: nothing of the group is known to be on disk.
             foreach (var write in group)
                 write.Fail(failure);
-            await ForgetConnectionAsync();
+            ForgetConnection();
             return [];
         }
         finally
         {
-            await DisposeQuietlyAsync(transaction);
+            DisposeQuietly(transaction);
         }
         foreach (var write in done)
             write.Succeed();
@@ -106,37 +130,33 @@ internal sealed class GroupCommitWriter : IAsyncDisposable
     }
 
     /// <summary>Undoes a failed write; false when the store had rolled back the whole transaction itself.</summary>
-    private async Task<bool> UndoAsync(DbTransaction transaction)
+    private bool Undo(DbTransaction transaction)
     {
         try
         {
-            await transaction.RollbackAsync(Savepoint);
-            await transaction.ReleaseAsync(Savepoint);
+            transaction.Rollback(Savepoint);
+            transaction.Release(Savepoint);
             return true;
         }
         catch (Exception e) when (e is DbException or InvalidOperationException)
         {
-            await DisposeQuietlyAsync(transaction);
-            await ForgetConnectionAsync();
+            DisposeQuietly(transaction);
+            ForgetConnection();
             return false;
         }
     }
 
-    private async Task ForgetConnectionAsync()
+    private void ForgetConnection()
     {
-        if (_connection is null)
-            return;
-        await _connection.DisposeAsync();
+        _connection?.Dispose();
         _connection = null;
     }
 
-    private static async Task DisposeQuietlyAsync(DbTransaction? transaction)
+    private static void DisposeQuietly(DbTransaction? transaction)
     {
-        if (transaction is null)
-            return;
         try
         {
-            await transaction.DisposeAsync();
+            transaction?.Dispose();
         }
         catch (Exception e) when (e is DbException or InvalidOperationException)
         {
@@ -148,15 +168,15 @@ internal sealed class GroupCommitWriter : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         _queue.Writer.TryComplete();
-        await _loop;
-        await ForgetConnectionAsync();
+        await _stopped.Task;
+        ForgetConnection();
     }
 
     private abstract class Write
     {
         public abstract bool Withdrawn();
 
-        public abstract Task RunAsync(DbConnection connection, DbTransaction transaction);
+        public abstract void Run(DbConnection connection, DbTransaction transaction);
 
         public abstract void Succeed();
 
@@ -173,8 +193,9 @@ internal sealed class GroupCommitWriter : IAsyncDisposable
 
         public override bool Withdrawn() => cancel.IsCancellationRequested && _answer.TrySetCanceled(cancel);
 
-        public override async Task RunAsync(DbConnection connection, DbTransaction transaction) =>
-            _result = await work(connection, transaction, CancellationToken.None);
+        // The store's work completes synchronously on SQLite; waiting here keeps the writes in order.
+        public override void Run(DbConnection connection, DbTransaction transaction) =>
+            _result = work(connection, transaction, CancellationToken.None).GetAwaiter().GetResult();
 
         public override void Succeed() => _answer.TrySetResult(_result);
 

@@ -27,7 +27,7 @@ internal sealed class SqliteDialect : StoreDialect
             Pooling = true,
             DefaultTimeout = (int)Math.Ceiling(busyTimeout.TotalSeconds),
         }.ToString();
-        _writer = new GroupCommitWriter(OpenWriterAsync, Description);
+        _writer = new GroupCommitWriter(OpenWriter, Description);
     }
 
     public override string Description => $"SQLite {_path}";
@@ -66,21 +66,22 @@ internal sealed class SqliteDialect : StoreDialect
         await command.ExecuteNonQueryAsync(cancel);
     }
 
-    private async Task<DbConnection> OpenWriterAsync(CancellationToken cancel)
+    // Runs on the writer's own thread; SQLite opens synchronously, so nothing is really waited for here.
+    private DbConnection OpenWriter()
     {
         var connection = CreateConnection();
         try
         {
-            await OpenAsync(connection, cancel);
+            OpenAsync(connection, CancellationToken.None).GetAwaiter().GetResult();
             // A commit reaches the disk before its writes are answered, so an answered write survives a power cut.
-            await using var command = connection.CreateCommand();
+            using var command = connection.CreateCommand();
             command.CommandText = "PRAGMA synchronous=FULL";
-            await command.ExecuteNonQueryAsync(cancel);
+            command.ExecuteNonQuery();
             return connection;
         }
         catch
         {
-            await connection.DisposeAsync();
+            connection.Dispose();
             throw;
         }
     }
