@@ -148,8 +148,16 @@ internal sealed class GroupCommitWriter : IAsyncDisposable
 
     private void ForgetConnection()
     {
-        _connection?.Dispose();
+        var connection = _connection;
         _connection = null;
+        try
+        {
+            connection?.Dispose();
+        }
+        catch (DbException)
+        {
+            // A connection that cannot even close is dropped all the same; the next group opens a fresh one.
+        }
     }
 
     private static void DisposeQuietly(DbTransaction? transaction)
