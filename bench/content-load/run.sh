@@ -1,8 +1,11 @@
 #!/usr/bin/env bash
 # Load benchmark of the content service (Release build) on loopback with wrk, 64 connections:
 #  1. the challenge answer (content_loader.php, form POST) against nginx serving the same bytes as a static file;
-#  2. BV/jsonselect.php (a recognized statement run on SQLite).
-# Installs wrk and nginx from Debian's packages when missing (as root). Usage: bench/content-load/run.sh [seconds]
+#  2. BV/jsonselect.php (a recognized statement run on SQLite);
+#  3. own-challenge inserts (KWL/insertpostgetid.php) on SQLite against the same on a throwaway PostgreSQL.
+# Each pair runs A B A B, so both sides see the same machine load; the ratios come from one run.
+# Installs wrk, nginx and PostgreSQL from Debian's packages when missing (as root).
+# Usage: bench/content-load/run.sh [seconds per run]
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 seconds=${1:-10}
@@ -13,18 +16,25 @@ here=bench/content-load
 need=()
 command -v wrk >/dev/null || need+=(wrk)
 command -v nginx >/dev/null || [ -x /usr/sbin/nginx ] || need+=(nginx)
+pg_bin=""
+for d in /usr/lib/postgresql/*/bin; do [ -x "$d/pg_ctl" ] && pg_bin="$d"; done
+[ -n "$pg_bin" ] || need+=(postgresql)
 if [ ${#need[@]} -gt 0 ]; then
   apt-get update -qq >/dev/null && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${need[@]}" >/dev/null
+  for d in /usr/lib/postgresql/*/bin; do [ -x "$d/pg_ctl" ] && pg_bin="$d"; done
 fi
 nginx_bin=$(command -v nginx || echo /usr/sbin/nginx)
 
 work=$(mktemp -d /tmp/sorvanto-bench.XXXXXX)
 chmod 755 "$work"  # nginx workers drop root and must read the static file
-service_pid=""; nginx_pid=""
+service_pid=""; pg_service_pid=""; nginx_pid=""; pg_started=""
+run_pg() { if [ "$(id -u)" = 0 ]; then su postgres -s /bin/sh -c "$*"; else sh -c "$*"; fi; }
 cleanup() {
   [ -n "$service_pid" ] && kill "$service_pid" 2>/dev/null || true
+  [ -n "$pg_service_pid" ] && kill "$pg_service_pid" 2>/dev/null || true
   [ -n "$nginx_pid" ] && kill "$nginx_pid" 2>/dev/null || true
   wait 2>/dev/null || true
+  [ -n "$pg_started" ] && run_pg "'$pg_bin/pg_ctl' -D '$work/pg/data' -m immediate stop" >/dev/null 2>&1 || true
   rm -rf "$work"
 }
 trap cleanup EXIT
@@ -46,13 +56,31 @@ if [ ! -f "$seed/manifest.json" ]; then
 fi
 
 dotnet build src/Sorvanto.ContentService/Sorvanto.ContentService.csproj -c Release -nologo -v quiet >/dev/null
+start_service() { # port, log, store switches…; sets started_pid
+  local port=$1 log=$2
+  Logging__LogLevel__Default=Warning dotnet src/Sorvanto.ContentService/bin/Release/net10.0/Sorvanto.ContentService.dll \
+    --urls "http://127.0.0.1:$port" --seed "$(realpath "$seed")" "${@:3}" >"$log" 2>&1 &
+  started_pid=$!
+  for _ in $(seq 1 200); do curl -sf "http://127.0.0.1:$port/healthz" >/dev/null && return; sleep 0.1; done
+  cat "$log"; exit 1
+}
 service_port=$(free_port)
-Logging__LogLevel__Default=Warning dotnet src/Sorvanto.ContentService/bin/Release/net10.0/Sorvanto.ContentService.dll \
-  --urls "http://127.0.0.1:$service_port" --sqlite "$work/content.db" --seed "$(realpath "$seed")" >"$work/service.log" 2>&1 &
-service_pid=$!
+start_service "$service_port" "$work/service.log" --sqlite "$work/content.db"
+service_pid=$started_pid
 base="http://127.0.0.1:$service_port"
-for _ in $(seq 1 100); do curl -sf "$base/healthz" >/dev/null && break; sleep 0.1; done
-curl -sf "$base/healthz" >/dev/null || { cat "$work/service.log"; exit 1; }
+
+# A PostgreSQL server of our own in the work folder (as ./test.sh starts one), and a second service on it.
+mkdir -p "$work/pg"
+pg_user=postgres
+if [ "$(id -u)" = 0 ]; then chown postgres "$work/pg"; else pg_user=$(id -un); fi
+pg_port=$(free_port)
+run_pg "'$pg_bin/initdb' -D '$work/pg/data' -U $pg_user -A trust" >/dev/null
+run_pg "'$pg_bin/pg_ctl' -D '$work/pg/data' -l '$work/pg/log' -o \"-p $pg_port -k '$work/pg' -c listen_addresses=127.0.0.1\" -w start" >/dev/null
+pg_started=1
+pg_service_port=$(free_port)
+start_service "$pg_service_port" "$work/pg-service.log" --postgres "Host=127.0.0.1;Port=$pg_port;Username=$pg_user;Database=postgres"
+pg_service_pid=$started_pid
+pg_base="http://127.0.0.1:$pg_service_port"
 
 challenge_form='app=SorvantoAndroid&language=English%20%5Ben-US%5D'
 mkdir -p "$work/www"
@@ -107,21 +135,38 @@ run() { # name, label, url, [form body], [extra wrk arguments…]
   errors=$(awk '/Non-2xx|Socket errors/ {printf "%s ", $0}' "$work/$name.txt")
   printf '%-34s %12s req/s   p99 %8s  %s\n' "$label" "$rps" "$p99" "$errors"
   echo "$rps" > "$work/$name.rps"
+  to_ms "$p99" > "$work/$name.p99"
 }
 
 to_ms() { awk -v v="$1" 'BEGIN { if (v ~ /us$/) { sub(/us$/, "", v); print v / 1000 } else if (v ~ /ms$/) { sub(/ms$/, "", v); print v } else { sub(/s$/, "", v); print v * 1000 } }'; }
 
+# Ratio of the summed rates of two A B A B series (name prefixes), and the worse p99 of the first.
+ratio() { cat "$work/$1".*.rps | awk -v b="$(cat "$work/$2".*.rps | awk '{ s += $1 } END { print s }')" '{ s += $1 } END { printf "%.2f", s / b }'; }
+worst_p99() { cat "$work/$1".*.p99 | sort -g | tail -1; }
+pairs() { # a-name a-label a-url a-body b-name b-label b-url b-body [extra wrk arguments…]
+  for round in 1 2; do
+    run "$1.$round" "$2" "$3" "$4" "${@:9}"
+    run "$5.$round" "$6" "$7" "$8" "${@:9}"
+  done
+}
+
+insert_form="query=$(urlencode "INSERT INTO \`BVFromUser\` (\`language\`,\`user\`,\`onn\`,\`content\`) VALUES ('English','9876543219876543210','1','<b>{Player1}</b> hums a tune, the others guess it');")"
+
 echo "challenge answer: $bytes bytes ($gzip_bytes gzipped); $connections connections, $threads wrk threads, ${seconds}s each, $(nproc) cores"
 run warmup warmup "$base/2020/Brovalin/content_loader.php" "$challenge_form" >/dev/null
-run nginx "nginx static file" "http://127.0.0.1:$nginx_port/content_loader.json"
-run content "content_loader.php (service)" "$base/2020/Brovalin/content_loader.php" "$challenge_form"
+pairs nginx "nginx static file" "http://127.0.0.1:$nginx_port/content_loader.json" "" \
+  content "content_loader.php (service)" "$base/2020/Brovalin/content_loader.php" "$challenge_form"
 run select "BV/jsonselect.php (SQLite)" "$base/BV/jsonselect.php" "$select_form"
 gz=(-H "Accept-Encoding: gzip")
-run nginx_gz "nginx gzip_static, gzip" "http://127.0.0.1:$nginx_port/content_loader.json" "" "${gz[@]}"
-run content_gz "content_loader.php, gzip" "$base/2020/Brovalin/content_loader.php" "$challenge_form" "${gz[@]}"
+pairs nginx_gz "nginx gzip_static, gzip" "http://127.0.0.1:$nginx_port/content_loader.json" "" \
+  content_gz "content_loader.php, gzip" "$base/2020/Brovalin/content_loader.php" "$challenge_form" "${gz[@]}"
+run warmup_pg warmup "$pg_base/KWL/insertpostgetid.php" "$insert_form" >/dev/null
+pairs insert_sqlite "own-challenge insert (SQLite)" "$base/KWL/insertpostgetid.php" "$insert_form" \
+  insert_pg "own-challenge insert (PostgreSQL)" "$pg_base/KWL/insertpostgetid.php" "$insert_form"
 
-ratio=$(awk -v a="$(cat "$work/content.rps")" -v b="$(cat "$work/nginx.rps")" 'BEGIN { printf "%.2f", a / b }')
-p99=$(awk '$1 == "99%" {print $2}' "$work/content.txt")
-ratio_gz=$(awk -v a="$(cat "$work/content_gz.rps")" -v b="$(cat "$work/nginx_gz.rps")" 'BEGIN { printf "%.2f", a / b }')
-echo "ratio to nginx: $ratio plain, $ratio_gz gzip (goal >= 0.5); content_loader p99: $p99 = $(to_ms "$p99") ms (goal < 10 ms)"
-awk -v r="$ratio" -v p="$(to_ms "$p99")" 'BEGIN { exit !(r >= 0.5 && p < 10) }' && echo "goals met" || { echo "goals missed"; exit 1; }
+answer_ratio=$(ratio content nginx); answer_ratio_gz=$(ratio content_gz nginx_gz); answer_p99=$(worst_p99 content)
+insert_ratio=$(ratio insert_sqlite insert_pg); insert_p99=$(worst_p99 insert_sqlite)
+echo "answer vs nginx: $answer_ratio plain, $answer_ratio_gz gzip (goal >= 0.6); content_loader p99 $answer_p99 ms (goal < 10 ms)"
+echo "inserts SQLite vs PostgreSQL: $insert_ratio (goal >= 0.5); SQLite insert p99 $insert_p99 ms (goal < 50 ms), PostgreSQL p99 $(worst_p99 insert_pg) ms"
+awk -v r="$answer_ratio" -v p="$answer_p99" -v i="$insert_ratio" -v q="$insert_p99" \
+  'BEGIN { exit !(r >= 0.6 && p < 10 && i >= 0.5 && q < 50) }' && echo "goals met" || { echo "goals missed"; exit 1; }

@@ -22,9 +22,8 @@ internal static class ContentEndpoints
         });
         routes.MapPost(ChallengePath, async context =>
         {
-            var form = await Http.FormAsync(context);
-            var answer = await parts.Answers.ChallengesAsync(Http.Field(form, "app"), Http.Field(form, "language"),
-                context.RequestAborted);
+            var (app, language) = await SmallForm.FieldsAsync(context, "app", "language");
+            var answer = await parts.Answers.ChallengesAsync(app, language, context.RequestAborted);
             await Http.AnswerAsync(context, answer);
         });
     }

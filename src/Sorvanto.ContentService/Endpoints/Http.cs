@@ -28,10 +28,12 @@ internal static class Http
     }
 
     public static string Field(IFormCollection form, string name) =>
-        form.TryGetValue(name, out var values) && values.Count == 1
-            ? values[0] ?? ""
-            : throw new ProtocolException(StatusCodes.Status400BadRequest,
-                values.Count > 1 ? $"form field \"{name}\" is given more than once" : $"missing form field \"{name}\"");
+        form.TryGetValue(name, out var values) && values.Count == 1 ? values[0] ?? "" : throw FieldRefused(name, values.Count);
+
+    /// <summary>The refusal of a form field given <paramref name="count"/> times rather than once.</summary>
+    public static ProtocolException FieldRefused(string name, int count) =>
+        new(StatusCodes.Status400BadRequest,
+            count > 1 ? $"form field \"{name}\" is given more than once" : $"missing form field \"{name}\"");
 
     /// <summary>Writes a kept answer (gzip when the caller takes it), or 304 when the caller already holds these bytes.</summary>
     public static Task AnswerAsync(HttpContext context, CachedAnswer answer, string? cacheControl = null)
@@ -53,8 +55,12 @@ internal static class Http
             response.Headers.ContentEncoding = "gzip";
         response.ContentType = answer.ContentType;
         response.ContentLength = body.Length;
-        return response.Body.WriteAsync(body, context.RequestAborted).AsTask();
+        return WriteAsync(response, body, context.RequestAborted);
     }
+
+    // Straight into the response pipe, in one go; a write that completes at once allocates nothing.
+    private static async Task WriteAsync(HttpResponse response, byte[] body, CancellationToken cancel) =>
+        await response.BodyWriter.WriteAsync(body, cancel);
 
     private static bool AcceptsGzip(HttpRequest request)
     {

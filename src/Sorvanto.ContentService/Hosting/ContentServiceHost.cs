@@ -5,6 +5,7 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
@@ -66,6 +67,8 @@ public static class ContentServiceHost
         // A stop closes the listeners at once and waits this long for the requests in flight to be answered.
         builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(options.ShutdownTimeoutSeconds));
         var forwarded = TrustedProxies.Parse(options.TrustedProxies);
+        // The socket's own output buffer holds 64 KB by default, so without this every answer over it waited for the drain.
+        builder.Services.Configure<SocketTransportOptions>(socket => socket.MaxWriteBufferSize = 4 * 1024 * 1024);
         builder.Services.Configure<FormOptions>(form =>
         {
             form.ValueLengthLimit = (int)Math.Min(int.MaxValue, options.MaxBodyBytes);

@@ -17,7 +17,7 @@ internal sealed class ContentStore(StoreConnections connections)
     {
         var dialect = connections.Dialect;
         await dialect.PrepareAsync(cancel);
-        await connections.WriteAsync(async (connection, transaction) =>
+        await connections.WriteAsync(async (connection, transaction, cancel) =>
         {
             await dialect.LockForMigrationAsync(connection, transaction, cancel);
             foreach (var statement in Schema.Create(dialect))

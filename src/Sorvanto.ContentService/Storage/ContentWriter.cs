@@ -14,7 +14,7 @@ internal sealed class ContentWriter(StoreConnections connections)
 
     /// <summary>Replaces all content with the seed unless another instance already stored this version.</summary>
     public Task<bool> ReplaceWithSeedAsync(ContentPack pack, CancellationToken cancel) =>
-        connections.WriteAsync(async (connection, transaction) =>
+        connections.WriteAsync(async (connection, transaction, cancel) =>
         {
             var version = pack.Version.ToString();
             await connections.Dialect.LockForMigrationAsync(connection, transaction, cancel);
@@ -34,7 +34,7 @@ internal sealed class ContentWriter(StoreConnections connections)
 
     /// <summary>Replaces the pack's categories (all their languages), its challenge files and its pictures; the rest stays.</summary>
     public Task MergeAsync(ContentPack pack, CancellationToken cancel) =>
-        connections.WriteAsync(async (connection, transaction) =>
+        connections.WriteAsync(async (connection, transaction, cancel) =>
         {
             await connections.Dialect.LockForMigrationAsync(connection, transaction, cancel);
             var counters = await CountersAsync(connection, transaction, cancel);

@@ -46,7 +46,7 @@ internal static class StoreChanges
     /// <summary>Runs one changing statement in its own transaction; returns the rows it changed.</summary>
     public static Task<int> ChangeAsync(this StoreConnections connections, string sql, Action<DbCommand> parameters,
         CancellationToken cancel) =>
-        connections.WriteAsync(async (connection, transaction) =>
+        connections.WriteAsync(async (connection, transaction, cancel) =>
         {
             await using var command = connection.Command(sql, transaction);
             parameters(command);

@@ -46,7 +46,7 @@ internal sealed class PushStore(StoreConnections connections)
 
     /// <summary>Applies an author's changes in one transaction: all of them or none.</summary>
     public Task ApplyAsync(IReadOnlyList<MessagingChange> changes, CancellationToken cancel) =>
-        connections.WriteAsync(async (connection, transaction) =>
+        connections.WriteAsync(async (connection, transaction, cancel) =>
         {
             foreach (var change in changes)
             {
@@ -75,7 +75,7 @@ internal sealed class PushStore(StoreConnections connections)
         }, cancel);
 
     public Task AddEventsAsync(IReadOnlyList<UsageEvent> events, CancellationToken cancel) =>
-        connections.WriteAsync(async (connection, transaction) =>
+        connections.WriteAsync(async (connection, transaction, cancel) =>
         {
             await using var command = connection.Command("INSERT INTO usage_events (day, name, params) VALUES (@day, @name, @params)",
                 transaction);

@@ -44,7 +44,7 @@ internal sealed class StatementStore(StoreConnections connections)
     }
 
     public Task<int> InsertOwnAsync(OwnChallengeInsert insert, CancellationToken cancel) =>
-        connections.WriteAsync(async (connection, transaction) =>
+        connections.WriteAsync(async (connection, transaction, cancel) =>
         {
             await using var command = connection.Command("""
                     INSERT INTO BVFromUser (content, "user", language, onn) VALUES (@content, @user, @language, @onn) RETURNING id

@@ -6,24 +6,27 @@ namespace Sorvanto.ContentService.Storage;
 /// Runs units of work on connections of the store. A connection lost before anything was committed (most
 /// often a pooled one whose server restarted) is given up with the rest of the pool, and the work runs
 /// once more on a fresh connection; so a request fails only when the store is really away. Writes run in
-/// a transaction, and one whose commit was sent is never run again: the server may have applied it.
+/// a transaction, and one whose commit was sent is never run again: the server may have applied it. A
+/// store with a single writer takes its writes through its <see cref="StoreDialect.Writer"/> instead.
 /// </summary>
 internal sealed class StoreConnections(StoreDialect dialect, StoreReachability reachability)
 {
     private const int Attempts = 2;
-    private const int BusyAttempts = 5;
 
     public StoreDialect Dialect => dialect;
 
     public Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> read, CancellationToken cancel) =>
         RunAsync((connection, _) => read(connection), inTransaction: false, cancel);
 
-    public Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> write, CancellationToken cancel) =>
-        RunAsync((connection, transaction) => write(connection, transaction!), inTransaction: true, cancel);
+    /// <summary>Runs the work in a transaction and answers after its commit; the work is given the token to run under.</summary>
+    public Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, CancellationToken, Task<T>> write, CancellationToken cancel) =>
+        dialect.Writer is { } writer
+            ? writer.WriteAsync(write, cancel)
+            : RunAsync((connection, transaction) => write(connection, transaction!, cancel), inTransaction: true, cancel);
 
     private async Task<T> RunAsync<T>(Func<DbConnection, DbTransaction?, Task<T>> work, bool inTransaction, CancellationToken cancel)
     {
-        for (int attempt = 1, busy = 1; ; attempt++)
+        for (var attempt = 1; ; attempt++)
         {
             await using var connection = dialect.CreateConnection();
             DbTransaction? transaction = null;
@@ -40,13 +43,6 @@ internal sealed class StoreConnections(StoreDialect dialect, StoreReachability r
                 {
                     // Nothing is committed yet: the server rolls back what a lost connection began.
                     dialect.ForgetPooledConnections();
-                    continue;
-                }
-                catch (Exception e) when (busy < BusyAttempts && dialect.WasBusy(e))
-                {
-                    // Before the commit, so nothing was applied: a short pause and the same work again.
-                    await Task.Delay(15 * busy++, cancel);
-                    attempt--;
                     continue;
                 }
                 if (transaction is not null)

@@ -14,6 +14,9 @@ internal abstract class StoreDialect : IAsyncDisposable
 
     public abstract DbConnection CreateConnection();
 
+    /// <summary>The one writer all writes go through, for a store with a single writer; null when each write takes a pooled connection.</summary>
+    public virtual GroupCommitWriter? Writer => null;
+
     /// <summary>Work that must happen outside any transaction before the schema is created.</summary>
     public virtual Task PrepareAsync(CancellationToken cancel) => Task.CompletedTask;
 
@@ -32,9 +35,6 @@ internal abstract class StoreDialect : IAsyncDisposable
     /// not when the server refused a command on a working connection.
     /// </summary>
     public virtual bool LostConnection(DbConnection connection, Exception failure) => false;
-
-    /// <summary>The store was busy with another writer for a moment; nothing of this work was applied.</summary>
-    public virtual bool WasBusy(Exception failure) => false;
 
     /// <summary>Drops the idle pooled connections, which a lost one shows to be stale too.</summary>
     public virtual void ForgetPooledConnections()
