@@ -15,21 +15,29 @@ public sealed class HeadlessHost : GameHost
     public const double FrameSeconds = 1.0 / 60;
 
     public HeadlessHost(Orientation orientation = Orientation.Portrait)
-        : this(new ManualClock(), new HeadlessWindow(orientation), new FixedTextMeasurer(), new ScriptedInput(), orientation)
+        : this(new ManualClock(), orientation)
     {
     }
 
-    private HeadlessHost(ManualClock clock, HeadlessWindow window, FixedTextMeasurer measurer, ScriptedInput input, Orientation orientation)
-        : base(new GameBackend(window, new RecordingRenderer(measurer), measurer, new FakeGraphicsDevice(), new SilentAudio(), input, clock), orientation)
+    private HeadlessHost(ManualClock clock, Orientation orientation)
+        : this(clock, new HeadlessWindow(orientation), new FixedTextMeasurer(), new ScriptedInput(), new ManualFrameWaiter(clock), orientation)
+    {
+    }
+
+    private HeadlessHost(ManualClock clock, HeadlessWindow window, FixedTextMeasurer measurer, ScriptedInput input, ManualFrameWaiter waiter, Orientation orientation)
+        : base(new GameBackend(window, new RecordingRenderer(measurer), measurer, new FakeGraphicsDevice(), new SilentAudio(), input, clock, waiter), orientation)
     {
         ManualClock = clock;
         Window = window;
         Script = input;
+        Waiter = waiter;
     }
 
     public ManualClock ManualClock { get; }
     public HeadlessWindow Window { get; }
     public ScriptedInput Script { get; }
+    /// <summary>Where the loop rests once <see cref="GameHost.Pacing"/> is on: the manual clock.</summary>
+    public ManualFrameWaiter Waiter { get; }
     public RecordingRenderer Recorder => (RecordingRenderer)Backend.Renderer;
     public FakeGraphicsDevice Graphics => (FakeGraphicsDevice)Backend.Graphics;
 

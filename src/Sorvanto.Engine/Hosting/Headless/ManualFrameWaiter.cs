@@ -1,0 +1,33 @@
+using Sorvanto.Engine.Timing;
+
+namespace Sorvanto.Engine.Hosting.Headless;
+
+/// <summary>The event wait on the manual clock: a wait moves the clock on by the time asked, or less when the test has an event come sooner.</summary>
+public sealed class ManualFrameWaiter(ManualClock clock) : IFrameWaiter
+{
+    private double? _eventAfter;
+
+    /// <summary>The seconds each wait asked for, in order.</summary>
+    public List<double> Waits { get; } = new();
+
+    /// <summary>How often <see cref="Wake"/> was called.</summary>
+    public int Wakes { get; private set; }
+
+    /// <summary>The next wait ends this many seconds in, as if the window had an event (an expose, a resize).</summary>
+    public void EventAfter(double seconds) => _eventAfter = seconds;
+
+    public bool WaitForEvents(double seconds)
+    {
+        Waits.Add(seconds);
+        if (_eventAfter is { } after && after < seconds)
+        {
+            _eventAfter = null;
+            clock.Advance(after);
+            return true;
+        }
+        clock.Advance(seconds);
+        return false;
+    }
+
+    public void Wake() => Wakes++;
+}
