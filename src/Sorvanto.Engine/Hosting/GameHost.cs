@@ -84,6 +84,9 @@ public class GameHost
         set => Motion.ReducedMotion = value;
     }
 
+    /// <summary>Frames drawn since the host started; with pacing on, fewer than frames run.</summary>
+    public long FramesDrawn { get; private set; }
+
     /// <summary>Counts changes to what the picture shows; a frame whose count matches the drawn one has nothing new to draw.</summary>
     internal void NotePictureChange() => _pictureVersion++;
 
@@ -110,6 +113,7 @@ public class GameHost
             _renderer.Draw(Root, CanvasSize, Background, Clock.Time);
             _drawnVersion = _pictureVersion;
             _drawnWindow = WindowState;
+            FramesDrawn++;
         }
         Pacing.Plan(_needs, changed, Clock.TickedAt);
     }
