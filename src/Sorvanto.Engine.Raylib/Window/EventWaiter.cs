@@ -28,9 +28,9 @@ internal sealed unsafe class EventWaiter : IFrameWaiter, IDisposable
 
     public bool WaitForEvents(double seconds)
     {
-        if (_timer == null)
+        if (seconds <= 0 || _timer == null)
         {
-            WaitTime(Math.Min(seconds, FallbackSlice));
+            if (seconds > 0) WaitTime(Math.Min(seconds, FallbackSlice));
             PollInputEvents();
             return false;
         }

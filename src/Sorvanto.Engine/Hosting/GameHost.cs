@@ -29,6 +29,7 @@ public class GameHost
     private readonly List<Element> _destroyQueue = new();
     private readonly FrameNeeds _needs;
     private long _pictureVersion, _drawnVersion = -1;
+    private bool _drewLastFrame;
     private (int Width, int Height, bool Active) _drawnWindow;
 
     public GameHost(GameBackend backend, Orientation orientation = Orientation.Portrait)
@@ -72,7 +73,18 @@ public class GameHost
     public CanvasMapping Mapping => new(CanvasSize, new Vector2(Backend.Window.Width, Backend.Window.Height));
 
     /// <summary>What the canvas is cleared to before drawing.</summary>
-    public Color Background { get; set; } = new(26, 16, 46);
+    public Color Background
+    {
+        get => _background;
+        set
+        {
+            if (_background == value) return;
+            _background = value;
+            NotePictureChange();
+        }
+    }
+
+    private Color _background = new(26, 16, 46);
 
     /// <summary>When frames draw and how long the loop sleeps between them; off unless the window game turns it on.</summary>
     public FramePacer Pacing { get; }
@@ -107,7 +119,8 @@ public class GameHost
         UpdateLayout();
         GatherNeeds();
         bool changed = _pictureVersion != _drawnVersion || WindowChanged();
-        if (Pacing.ShouldDraw(changed, Clock.TickedAt))
+        _drewLastFrame = Pacing.ShouldDraw(changed, Clock.TickedAt);
+        if (_drewLastFrame)
         {
             Pacing.BeginDraw();
             _renderer.Draw(Root, CanvasSize, Background, Clock.Time);
@@ -118,15 +131,23 @@ public class GameHost
         Pacing.Plan(_needs, changed, Clock.TickedAt);
     }
 
-    /// <summary>Takes the input in and, when it brought nothing and the next frame is not due yet, sleeps until it is; returns the seconds slept.</summary>
+    /// <summary>
+    /// Takes the input in and, when it brought nothing and the next frame is not due yet, sleeps until it is;
+    /// returns the seconds slept. A drawn frame has taken the window's events in already (the backend does
+    /// that when it shows the picture); after an undrawn one the waiter must, even when it does not sleep.
+    /// </summary>
     private double RestUntilDue()
     {
         Input.Poll();
         var source = Backend.RealTime;
         if (Input.HasNews) Pacing.InputArrived(source.Seconds);
-        if (!Pacing.Enabled || Input.HasNews || Backend.Waiter is not { } waiter || Screens.HasPending) return 0;
-        double start = source.Seconds, wait = Pacing.NextFrameAt - start;
-        if (wait <= 0) return 0;
+        if (!Pacing.Enabled || Input.HasNews || Backend.Waiter is not { } waiter) return 0;
+        // A screen asked for, or a change made between frames, shows at once.
+        bool atOnce = Screens.HasPending || _pictureVersion != _drawnVersion;
+        double start = source.Seconds, wait = atOnce ? 0 : Pacing.NextFrameAt - start;
+        // Sleeping less than this costs more than it saves.
+        if (wait < ShortestRest) wait = 0;
+        if (wait == 0 && _drewLastFrame) return 0;
         // An event that ends the wait early may be an expose or a resize, which only a new picture answers.
         if (waiter.WaitForEvents(wait)) Pacing.RequestDraw();
         Input.Poll();
@@ -134,6 +155,8 @@ public class GameHost
         if (Input.HasNews) Pacing.InputArrived(now);
         return now - start;
     }
+
+    private const double ShortestRest = 0.0005;
 
     private void GatherNeeds()
     {

@@ -5,7 +5,8 @@ public interface IFrameWaiter
 {
     /// <summary>
     /// Sleeps until an event reaches the window (input, resize, expose, focus, <see cref="Wake"/>) or the
-    /// time is up, and takes the events in. True when an event ended the wait early.
+    /// time is up, and takes the events in; with no time at all it only takes them in. True when an event
+    /// ended the wait early.
     /// </summary>
     bool WaitForEvents(double seconds);
 

@@ -7,7 +7,7 @@ public sealed class ManualFrameWaiter(ManualClock clock) : IFrameWaiter
 {
     private double? _eventAfter;
 
-    /// <summary>The seconds each wait asked for, in order.</summary>
+    /// <summary>The seconds each wait that slept asked for, in order.</summary>
     public List<double> Waits { get; } = new();
 
     /// <summary>How often <see cref="Wake"/> was called.</summary>
@@ -18,6 +18,7 @@ public sealed class ManualFrameWaiter(ManualClock clock) : IFrameWaiter
 
     public bool WaitForEvents(double seconds)
     {
+        if (seconds <= 0) return false;
         Waits.Add(seconds);
         if (_eventAfter is { } after && after < seconds)
         {
