@@ -19,6 +19,7 @@ internal sealed unsafe class EventWaiter : IFrameWaiter, IDisposable
 
     private readonly delegate* unmanaged[Cdecl]<void> _postEmptyEvent;
     private readonly Timer? _timer;
+    private volatile bool _closed;
 
     public EventWaiter()
     {
@@ -45,8 +46,13 @@ internal sealed unsafe class EventWaiter : IFrameWaiter, IDisposable
 
     public void Wake()
     {
-        if (_postEmptyEvent != null) _postEmptyEvent();
+        // After the window closed GLFW is gone: a late timer or signal has nothing to wake.
+        if (_postEmptyEvent != null && !_closed) _postEmptyEvent();
     }
 
-    public void Dispose() => _timer?.Dispose();
+    public void Dispose()
+    {
+        _closed = true;
+        _timer?.Dispose();
+    }
 }

@@ -64,10 +64,15 @@ public abstract class Component
     /// </summary>
     public virtual void RequestFrames(FrameNeeds needs)
     {
-        if (HasOwnUpdate(GetType())) needs.RequestEveryFrame();
+        if (_ownUpdate) needs.RequestEveryFrame();
     }
 
     private static readonly ConcurrentDictionary<Type, bool> OwnUpdates = new();
+
+    // Looked up when the component is made, so that no frame pays for the reflection.
+    private readonly bool _ownUpdate;
+
+    protected Component() => _ownUpdate = HasOwnUpdate(GetType());
 
     private static bool HasOwnUpdate(Type type) =>
         OwnUpdates.GetOrAdd(type, static t => t.GetMethod(nameof(Update), Type.EmptyTypes)!.DeclaringType != typeof(Component));

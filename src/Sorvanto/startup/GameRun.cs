@@ -14,7 +14,7 @@ public static class GameRun
     /// <returns>0 after a normal close; 1 when the data folder could not be written (the window said why).</returns>
     public static int Run(GameSettings settings, RaylibBackend raylib, bool dataFolderWritable = true)
     {
-        using var signals = new ShutdownSignals();
+        using var signals = new ShutdownSignals(raylib.Backend.Waiter is { } waiter ? waiter.Wake : null);
         RunningContentService? embedded = null;
         ServerBases bases;
         var geoKey = settings.Get(SettingNames.GeoKey) ?? ContentServiceOptions.DefaultGeoKey;

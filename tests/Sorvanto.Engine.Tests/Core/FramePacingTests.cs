@@ -198,6 +198,20 @@ public class FramePacingTests
         Assert.True(request.IsDone);
     }
 
+    [Fact]
+    public void Paced_frames_allocate_nothing_whether_they_rest_draw_decorations_or_wait_for_a_timer()
+    {
+        AddDecoration("ambient animator");
+        AddDecoration("wiggling text");
+        var field = _host.Root.Child("Field", new Vector2(400, 80), new Vector2(0, 500));
+        field.AddComponent(new Text { Content = "Ann" });
+        field.AddComponent(new TextCaret { Visible = true });
+        _host.Timers.Every(0.7, () => _card.Color = _card.Color == Red ? Color.White : Red);
+        RunFor(FramePacer.QuietSeconds + 1);
+
+        Assert.Equal(0, Allocations.Quietest(() => RunFor(1)));
+    }
+
     private Element AddDecoration(string decoration)
     {
         var element = _host.Root.Child(decoration, new Vector2(600, 100), new Vector2(0, -300));
