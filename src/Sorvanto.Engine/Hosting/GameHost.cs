@@ -128,6 +128,7 @@ public class GameHost
             _drawnWindow = WindowState;
             FramesDrawn++;
         }
+        else OnUndrawnFrame();
         Pacing.Plan(_needs, changed, Clock.TickedAt);
     }
 
@@ -157,6 +158,12 @@ public class GameHost
     }
 
     private const double ShortestRest = 0.0005;
+
+    /// <summary>Called for each frame the pacer leaves undrawn.</summary>
+    private protected virtual void OnUndrawnFrame() { }
+
+    /// <summary>Draws the tree as this frame would, into another renderer.</summary>
+    private protected void DrawInto(FrameRenderer renderer) => renderer.Draw(Root, CanvasSize, Background, Clock.Time);
 
     private void GatherNeeds()
     {

@@ -212,6 +212,31 @@ public class FramePacingTests
         Assert.Equal(0, Allocations.Quietest(() => RunFor(1)));
     }
 
+    /// <summary>Draws a colour that it changes without telling the host: the picture would freeze.</summary>
+    private sealed class Untold : Component
+    {
+        public Color Color = Color.White;
+        public override void Draw(DrawContext context) => context.Renderer.FillRect(context.Rect, Color);
+    }
+
+    [Fact]
+    public void The_undrawn_frame_check_fails_a_change_nobody_told_and_passes_one_that_was()
+    {
+        var host = new HeadlessHost { CheckUndrawnFrames = true };
+        var untold = host.Root.Child("Untold", new Vector2(100)).AddComponent(new Untold());
+        var image = host.Root.Child("Told", new Vector2(100)).AddComponent(new Image());
+        host.Step(3);
+        long drawn = host.FramesDrawn;
+
+        image.Color = Red;
+        host.Step(3);
+        Assert.Equal(drawn + 1, host.FramesDrawn);
+
+        untold.Color = Red;
+        var failure = Assert.Throws<InvalidOperationException>(() => host.Step());
+        Assert.Contains("left undrawn", failure.Message);
+    }
+
     private Element AddDecoration(string decoration)
     {
         var element = _host.Root.Child(decoration, new Vector2(600, 100), new Vector2(0, -300));

@@ -42,6 +42,45 @@ public sealed class HeadlessHost : GameHost
     public FakeGraphicsDevice Graphics => (FakeGraphicsDevice)Backend.Graphics;
 
     /// <summary>
+    /// Turns pacing on without sleeping, and checks every frame it leaves undrawn: drawn anyway into a
+    /// second recorder, it must show what the last drawn frame shows. A difference is a change nobody told
+    /// the host about, which in the window would leave the picture frozen; the frame fails with it.
+    /// </summary>
+    public bool CheckUndrawnFrames
+    {
+        get => _check != null;
+        set
+        {
+            Pacing.Enabled = value;
+            Waiter.Sleeps = !value;
+            _check = value ? new RecordingRenderer(Backend.TextMeasurer) : null;
+            _checkRenderer = _check == null ? null : new FrameRenderer(_check, Backend.TextMeasurer);
+        }
+    }
+
+    private RecordingRenderer? _check;
+    private FrameRenderer? _checkRenderer;
+
+    private protected override void OnUndrawnFrame()
+    {
+        if (_check == null || _checkRenderer == null) return;
+        DrawInto(_checkRenderer);
+        if (Recorder.SamePicture(_check)) return;
+        var shown = Recorder.Texts().Select(t => t.Text);
+        var now = _check.Texts().Select(t => t.Text);
+        throw new InvalidOperationException(
+            $"Frame {Clock.FrameCount} was left undrawn, but the picture changed: {Recorder.Commands.Count} calls shown, {_check.Commands.Count} due. "
+            + $"Texts shown: {string.Join(" | ", shown.Except(now))}; due: {string.Join(" | ", now.Except(shown))}. First other call: {FirstDifference()}");
+    }
+
+    private string FirstDifference()
+    {
+        for (int i = 0; i < Math.Min(Recorder.Commands.Count, _check!.Commands.Count); i++)
+            if (Recorder.Commands[i] != _check.Commands[i]) return $"{Recorder.Commands[i]} → {_check.Commands[i]}";
+        return "(one drawing is longer)";
+    }
+
+    /// <summary>
     /// How long a frame waits (machine time) for web answers sent shortly before, so that a loopback
     /// service answers within game time as it would in a window; null to never wait.
     /// </summary>

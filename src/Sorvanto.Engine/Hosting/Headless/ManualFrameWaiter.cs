@@ -10,6 +10,9 @@ public sealed class ManualFrameWaiter(ManualClock clock) : IFrameWaiter
     /// <summary>The seconds each wait that slept asked for, in order.</summary>
     public List<double> Waits { get; } = new();
 
+    /// <summary>False: waits return at once and the clock stays, so paced frames keep the steps' timing.</summary>
+    public bool Sleeps { get; set; } = true;
+
     /// <summary>How often <see cref="Wake"/> was called.</summary>
     public int Wakes { get; private set; }
 
@@ -18,7 +21,7 @@ public sealed class ManualFrameWaiter(ManualClock clock) : IFrameWaiter
 
     public bool WaitForEvents(double seconds)
     {
-        if (seconds <= 0) return false;
+        if (seconds <= 0 || !Sleeps) return false;
         Waits.Add(seconds);
         if (_eventAfter is { } after && after < seconds)
         {
