@@ -35,9 +35,6 @@ public sealed class FramePacer
     /// <summary>When the next frame is due, on the clock's source.</summary>
     public double NextFrameAt => _nextFrameAt;
 
-    /// <summary>True while the last drawn picture moves by itself (wiggling text) or changes at a known time (a caret's blink).</summary>
-    public bool PictureAnimates => _drawn.Ambient || _drawn.EveryFrame || !double.IsPositiveInfinity(_drawn.DueAt);
-
     /// <summary>For components while they draw: what their look needs to be drawn again (their own motion, a blink).</summary>
     public FrameNeeds Drawn => _drawn;
 
