@@ -11,11 +11,15 @@ public sealed class EventWaitTests(WindowFixture window)
     private const double Patience = 30;
 
     [Fact]
-    public void A_wake_from_another_thread_ends_the_wait()
+    public void A_wait_with_nothing_happening_runs_its_time_and_a_wake_from_another_thread_ends_it()
     {
         window.Run(raylib =>
         {
             var waiter = raylib.Backend.Waiter!;
+            // What earlier tests left in the queue goes first.
+            waiter.WaitForEvents(0);
+            Assert.False(waiter.WaitForEvents(0.1), "the wait ended early with nothing happening");
+
             using var stop = new CancellationTokenSource();
             // The wait may start after the first wake-up; one of the later ones finds it.
             var waker = Task.Run(async () =>
