@@ -36,6 +36,7 @@ public sealed class ConfettiShower : Component
         if (Host!.ReducedMotion)
         {
             _done = true;
+            Element.SetActive(false);
             return;
         }
         var random = Random.Shared;
