@@ -21,10 +21,12 @@ public sealed class RaylibBackend : IDisposable
     private readonly SdfGlyphs _sdf;
     private readonly RaylibGraphicsDevice _graphics;
     private readonly RaylibAudio _audio;
+    private readonly EventWaiter _waiter;
     private bool _disposed;
 
-    private RaylibBackend(GameBackend backend, RaylibWindow window, RaylibRenderer renderer, GlyphAtlases atlases, SdfGlyphs sdf, RaylibGraphicsDevice graphics, RaylibAudio audio)
+    private RaylibBackend(GameBackend backend, RaylibWindow window, RaylibRenderer renderer, GlyphAtlases atlases, SdfGlyphs sdf, RaylibGraphicsDevice graphics, RaylibAudio audio, EventWaiter waiter)
     {
+        _waiter = waiter;
         Backend = backend;
         Window = window;
         Renderer = renderer;
@@ -81,8 +83,10 @@ public sealed class RaylibBackend : IDisposable
         var renderer = new RaylibRenderer(atlases, sdf, capture);
         var graphics = new RaylibGraphicsDevice();
         var audio = options.Audio ? RaylibAudio.Open() : RaylibAudio.Silent();
-        var backend = new GameBackend(window, renderer, new RaylibTextMeasurer(catalog), graphics, audio, new RaylibInput(window), new StopwatchTimeSource());
-        return new RaylibBackend(backend, window, renderer, atlases, sdf, graphics, audio);
+        var input = new RaylibInput(window);
+        var waiter = new EventWaiter();
+        var backend = new GameBackend(window, renderer, new RaylibTextMeasurer(catalog), graphics, audio, input, new StopwatchTimeSource(), waiter);
+        return new RaylibBackend(backend, window, renderer, atlases, sdf, graphics, audio, waiter);
     }
 
     /// <summary>Frees the textures, fonts and sounds, then closes the window.</summary>
@@ -94,6 +98,7 @@ public sealed class RaylibBackend : IDisposable
         _sdf.Dispose();
         _graphics.Dispose();
         _audio.Dispose();
+        _waiter.Dispose();
         CloseWindow();
     }
 }

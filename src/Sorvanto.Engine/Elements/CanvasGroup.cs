@@ -5,7 +5,7 @@ public sealed class CanvasGroup : Component
 {
     private float _alpha = 1f;
 
-    public float Alpha { get => _alpha; set => _alpha = Math.Clamp(value, 0f, 1f); }
+    public float Alpha { get => _alpha; set => SetLook(ref _alpha, Math.Clamp(value, 0f, 1f)); }
 
     /// <summary>When false, nothing below reacts to pointers.</summary>
     public bool Interactable { get; set; } = true;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Sorvanto.Engine.Hosting;
 
 namespace Sorvanto.Engine.Elements;
@@ -53,6 +54,36 @@ public abstract class Component
 
     /// <summary>The per-frame work of controllers; called while active and enabled.</summary>
     public virtual void Update() { }
+
+    /// <summary>
+    /// Says, after each <see cref="Update"/>, what frames this component needs while nothing else is going
+    /// on. The default keeps frames coming at full rate for every component with an Update of its own, so
+    /// one that forgets to say keeps moving; one whose Update only answers input or changes made by others
+    /// asks for nothing, one that waits for a time asks for a frame then, and one that only decorates asks
+    /// for ambient frames.
+    /// </summary>
+    public virtual void RequestFrames(FrameNeeds needs)
+    {
+        if (_ownUpdate) needs.RequestEveryFrame();
+    }
+
+    private static readonly ConcurrentDictionary<Type, bool> OwnUpdates = new();
+
+    // Looked up when the component is made, so that no frame pays for the reflection.
+    private readonly bool _ownUpdate;
+
+    protected Component() => _ownUpdate = HasOwnUpdate(GetType());
+
+    private static bool HasOwnUpdate(Type type) =>
+        OwnUpdates.GetOrAdd(type, static t => t.GetMethod(nameof(Update), Type.EmptyTypes)!.DeclaringType != typeof(Component));
+
+    /// <summary>Sets a field that only changes how the component looks, and tells the host the picture changed.</summary>
+    protected void SetLook<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        _element?.Host?.NotePictureChange();
+    }
 
     /// <summary>Draws this component's looks in its element's local space.</summary>
     public virtual void Draw(DrawContext context) { }

@@ -44,17 +44,17 @@ public class Element
     // ---- rect transform ----
 
     /// <summary>Anchor corners as fractions of the parent rectangle (0,0 = top-left).</summary>
-    public Vector2 AnchorMin { get => _anchorMin; set { _anchorMin = value; MarkLayoutDirty(); } }
-    public Vector2 AnchorMax { get => _anchorMax; set { _anchorMax = value; MarkLayoutDirty(); } }
+    public Vector2 AnchorMin { get => _anchorMin; set { if (_anchorMin == value) return; _anchorMin = value; MarkLayoutDirty(); } }
+    public Vector2 AnchorMax { get => _anchorMax; set { if (_anchorMax == value) return; _anchorMax = value; MarkLayoutDirty(); } }
     /// <summary>The point (fraction of the own size) that the position places and that scale and rotation turn about.</summary>
-    public Vector2 Pivot { get => _pivot; set { _pivot = value; MarkLayoutDirty(); } }
+    public Vector2 Pivot { get => _pivot; set { if (_pivot == value) return; _pivot = value; MarkLayoutDirty(); } }
     /// <summary>Offset of the pivot from the anchors' reference point.</summary>
-    public Vector2 AnchoredPosition { get => _anchoredPosition; set { _anchoredPosition = value; MarkTransformDirty(); } }
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set { if (_anchoredPosition == value) return; _anchoredPosition = value; MarkTransformDirty(); } }
     /// <summary>Size added to the distance between the anchors (the plain size when both anchors coincide).</summary>
-    public Vector2 SizeDelta { get => _sizeDelta; set { _sizeDelta = value; MarkLayoutDirty(); } }
-    public Vector2 Scale { get => _scale; set { _scale = value; MarkTransformDirty(); } }
+    public Vector2 SizeDelta { get => _sizeDelta; set { if (_sizeDelta == value) return; _sizeDelta = value; MarkLayoutDirty(); } }
+    public Vector2 Scale { get => _scale; set { if (_scale == value) return; _scale = value; MarkTransformDirty(); } }
     /// <summary>Clockwise, in degrees.</summary>
-    public float Rotation { get => _rotation; set { _rotation = value; MarkTransformDirty(); } }
+    public float Rotation { get => _rotation; set { if (_rotation == value) return; _rotation = value; MarkTransformDirty(); } }
 
     /// <summary>The element's size after layout, in its own units.</summary>
     public Vector2 Size { get; internal set; }
@@ -79,8 +79,10 @@ public class Element
     /// <summary>Set when something changed that needs the layout pass to run over this subtree.</summary>
     public bool LayoutDirty { get; internal set; } = true;
 
+    /// <summary>Also tells the host that the picture changed.</summary>
     public void MarkLayoutDirty()
     {
+        Host?.NotePictureChange();
         for (var e = this; e != null && !e.LayoutDirty; e = e.Parent) e.LayoutDirty = true;
     }
 

@@ -6,13 +6,13 @@ namespace Sorvanto.Engine.Hosting;
 /// <summary>
 /// The controllers' per-frame work: every active, enabled component gets Start once, then Update each
 /// frame. The components are gathered before any runs, so Updates that change the tree do not disturb
-/// the walk; a component that throws is logged and the others run on.
+/// the walk; a component that throws is logged and the others run on. Each then says what frames it needs.
 /// </summary>
 internal sealed class ComponentUpdater(GameHost host)
 {
     private readonly List<Component> _active = new();
 
-    public void Run(Element root)
+    public void Run(Element root, FrameNeeds needs)
     {
         Collect(root);
         for (int i = 0; i < _active.Count; i++)
@@ -26,8 +26,16 @@ internal sealed class ComponentUpdater(GameHost host)
                 catch (Exception ex) { LogFailure(component, "Start", ex); }
                 if (!component.IsActiveAndEnabled) continue;
             }
-            try { component.Update(); }
-            catch (Exception ex) { LogFailure(component, "Update", ex); }
+            try
+            {
+                component.Update();
+                component.RequestFrames(needs);
+            }
+            catch (Exception ex)
+            {
+                LogFailure(component, "Update", ex);
+                needs.RequestEveryFrame();
+            }
         }
         _active.Clear();
     }

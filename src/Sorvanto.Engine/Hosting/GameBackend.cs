@@ -3,7 +3,7 @@ using Sorvanto.Engine.Timing;
 
 namespace Sorvanto.Engine.Hosting;
 
-/// <summary>Everything a host needs from its platform: the Raylib window, or the headless fakes.</summary>
+/// <summary>Everything a host needs from its platform: the Raylib window, or the headless fakes. Without a waiter the loop never sleeps.</summary>
 public sealed record GameBackend(
     IWindow Window,
     IRenderer Renderer,
@@ -11,4 +11,5 @@ public sealed record GameBackend(
     IGraphicsDevice Graphics,
     IAudio Audio,
     IInputSource Input,
-    IRealTimeSource RealTime);
+    IRealTimeSource RealTime,
+    IFrameWaiter? Waiter = null);

@@ -15,7 +15,9 @@ namespace Sorvanto.Engine.Hosting;
 /// <summary>
 /// Owns the frame loop. One frame: clock → screen change → web answers and input dispatch → timed calls
 /// → routines → tweens and animators → controllers' per-frame work → layout of dirty elements → trigger
-/// contacts → destroyed elements removed → layout of what those two changed → draw.
+/// contacts → destroyed elements removed → layout of what those two changed → draw, when anything changed.
+/// With <see cref="Pacing"/> on, a frame in which nothing is going on draws nothing new, and the loop
+/// sleeps in the window's event wait until input or the next due thing.
 /// Contacts work on this frame's layout, so a move made in this frame's work meets what it touches in
 /// this frame; the second layout pass visits only what the contacts moved and the destroyed elements left.
 /// Everything runs on the one thread that calls <see cref="RunFrame"/>.
@@ -25,6 +27,10 @@ public class GameHost
     private readonly ComponentUpdater _updater;
     private readonly FrameRenderer _renderer;
     private readonly List<Element> _destroyQueue = new();
+    private readonly FrameNeeds _needs;
+    private long _pictureVersion, _drawnVersion = -1;
+    private bool _drewLastFrame;
+    private (int Width, int Height, bool Active) _drawnWindow;
 
     public GameHost(GameBackend backend, Orientation orientation = Orientation.Portrait)
     {
@@ -34,13 +40,15 @@ public class GameHost
         Timers = new Scheduler(Clock);
         Routines = new RoutineRunner(Clock);
         Motion = new MotionRunner(Clock);
-        Web = new WebClient(backend.RealTime);
+        Web = new WebClient(backend.RealTime) { AnswerArrived = backend.Waiter is { } waiter ? waiter.Wake : null };
         Root = new Element("Root") { Host = this };
         Input = new GameInput(this);
         Physics = new PhysicsWorld(Root);
         Screens = new ScreenManager(this);
         _updater = new ComponentUpdater(this);
         _renderer = new FrameRenderer(backend.Renderer, backend.TextMeasurer);
+        _needs = new FrameNeeds(Clock);
+        Pacing = new FramePacer(Clock);
     }
 
     public GameBackend Backend { get; }
@@ -65,24 +73,110 @@ public class GameHost
     public CanvasMapping Mapping => new(CanvasSize, new Vector2(Backend.Window.Width, Backend.Window.Height));
 
     /// <summary>What the canvas is cleared to before drawing.</summary>
-    public Color Background { get; set; } = new(26, 16, 46);
+    public Color Background
+    {
+        get => _background;
+        set
+        {
+            if (_background == value) return;
+            _background = value;
+            NotePictureChange();
+        }
+    }
+
+    private Color _background = new(26, 16, 46);
+
+    /// <summary>When frames draw and how long the loop sleeps between them; off unless the window game turns it on.</summary>
+    public FramePacer Pacing { get; }
+
+    /// <summary>Decorations stand still in their rest pose (animators marked ambient, wiggling text, confetti).</summary>
+    public bool ReducedMotion
+    {
+        get => Motion.ReducedMotion;
+        set => Motion.ReducedMotion = value;
+    }
+
+    /// <summary>Frames drawn since the host started; with pacing on, fewer than frames run.</summary>
+    public long FramesDrawn { get; private set; }
+
+    /// <summary>Counts changes to what the picture shows; a frame whose count matches the drawn one has nothing new to draw.</summary>
+    internal void NotePictureChange() => _pictureVersion++;
 
     public void RunFrame()
     {
-        Clock.Tick();
+        Clock.Tick(RestUntilDue());
         Screens.ApplyPending();
         Web.PumpCompletions();
-        Input.Update();
+        Input.Dispatch();
         Timers.Update();
         Routines.Update();
         Motion.Update();
-        _updater.Run(Root);
+        _needs.Reset();
+        _updater.Run(Root, _needs);
         UpdateLayout();
         Physics.Step();
         FlushDestroyed();
         UpdateLayout();
-        _renderer.Draw(Root, CanvasSize, Background, Clock.Time);
+        GatherNeeds();
+        bool changed = _pictureVersion != _drawnVersion || WindowChanged();
+        _drewLastFrame = Pacing.ShouldDraw(changed, Clock.TickedAt);
+        if (_drewLastFrame)
+        {
+            Pacing.BeginDraw();
+            _renderer.Draw(Root, CanvasSize, Background, Clock.Time);
+            _drawnVersion = _pictureVersion;
+            _drawnWindow = WindowState;
+            FramesDrawn++;
+        }
+        else OnUndrawnFrame();
+        Pacing.Plan(_needs, changed, Clock.TickedAt);
     }
+
+    /// <summary>
+    /// Takes the input in and, when it brought nothing and the next frame is not due yet, sleeps until it is;
+    /// returns the seconds slept. A drawn frame has taken the window's events in already (the backend does
+    /// that when it shows the picture); after an undrawn one the waiter must, even when it does not sleep.
+    /// </summary>
+    private double RestUntilDue()
+    {
+        Input.Poll();
+        var source = Backend.RealTime;
+        if (Input.HasNews) Pacing.InputArrived(source.Seconds);
+        if (!Pacing.Enabled || Input.HasNews || Backend.Waiter is not { } waiter) return 0;
+        // A screen asked for, or a change made between frames, shows at once.
+        bool atOnce = Screens.HasPending || _pictureVersion != _drawnVersion;
+        double start = source.Seconds, wait = atOnce ? 0 : Pacing.NextFrameAt - start;
+        // Sleeping less than this costs more than it saves.
+        if (wait < ShortestRest) wait = 0;
+        if (wait == 0 && _drewLastFrame) return 0;
+        // An event that ends the wait early may be an expose or a resize, which only a new picture answers.
+        if (waiter.WaitForEvents(wait)) Pacing.RequestDraw();
+        Input.Poll();
+        double now = source.Seconds;
+        if (Input.HasNews) Pacing.InputArrived(now);
+        return now - start;
+    }
+
+    private const double ShortestRest = 0.0005;
+
+    /// <summary>Called for each frame the pacer leaves undrawn.</summary>
+    private protected virtual void OnUndrawnFrame() { }
+
+    /// <summary>Draws the tree as this frame would, into another renderer.</summary>
+    private protected void DrawInto(FrameRenderer renderer) => renderer.Draw(Root, CanvasSize, Background, Clock.Time);
+
+    private void GatherNeeds()
+    {
+        if (Screens.HasPending) _needs.RequestEveryFrame();
+        Timers.RequestFrames(_needs);
+        Routines.RequestFrames(_needs);
+        Motion.RequestFrames(_needs);
+        Web.RequestFrames(_needs);
+    }
+
+    private (int Width, int Height, bool Active) WindowState => (Backend.Window.Width, Backend.Window.Height, Backend.Window.IsActive);
+
+    private bool WindowChanged() => WindowState != _drawnWindow;
 
     /// <summary>Resizes the root to the orientation's canvas; the window keeps its size and letterboxes the canvas.</summary>
     public void SetOrientation(Orientation orientation)

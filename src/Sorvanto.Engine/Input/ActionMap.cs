@@ -1,4 +1,5 @@
 using Sorvanto.Engine.Elements;
+using Sorvanto.Engine.Hosting;
 using Sorvanto.Engine.Logging;
 using Sorvanto.Engine.UI;
 
@@ -66,4 +67,7 @@ public sealed class ActionMap : Component
             for (int i = 0; i < _keys.Count; i++)
                 if (_keys[i].Key == wentDown[k]) Trigger(_keys[i].Action);
     }
+
+    // Actions come from key presses.
+    public override void RequestFrames(FrameNeeds needs) { }
 }

@@ -23,8 +23,9 @@ public sealed class GameInput
     private readonly List<Key> _wentDown = new();
     private readonly PointerDispatcher _pointers = new();
     private readonly List<IKeyboardFocusable> _focusables = new();
-    private bool _mouseDown, _hasMousePosition;
-    private Vector2 _mousePosition;
+    private bool _mouseDown, _buttonBefore, _hasMousePosition;
+    private Vector2 _mousePosition, _mouseWindowPosition;
+    private int _heldBefore;
 
     internal GameInput(GameHost host) => _host = host;
 
@@ -88,16 +89,40 @@ public sealed class GameInput
         _focusables.Clear();
     }
 
-    internal void Update()
+    /// <summary>True when the last <see cref="Poll"/> brought anything: a move, a press or release, a key, typing, the wheel.</summary>
+    internal bool HasNews { get; private set; }
+
+    /// <summary>Takes the backend's input in; the frame hands it out in <see cref="Dispatch"/>. Polling again before that drops what came.</summary>
+    internal void Poll()
     {
         _frame.ClearEvents();
         _host.Backend.Input.Poll(_frame);
+        HasNews = _frame.KeysPressed.Count > 0 || _frame.TypedCodepoints.Count > 0 || _frame.PastedText != null || _frame.WheelDelta != 0
+            || _frame.MouseButtonDown != _buttonBefore || !_hasMousePosition || _frame.MouseWindowPosition != _mouseWindowPosition || KeysDownChanged();
+    }
+
+    private bool KeysDownChanged()
+    {
+        int held = 0;
+        foreach (var key in _frame.KeysDown)
+        {
+            if (!IsKnown(key)) continue;
+            if (!_downBefore[(int)key]) return true;
+            held++;
+        }
+        return held != _heldBefore;
+    }
+
+    internal void Dispatch()
+    {
         FindDownEdges();
         Back.Prune();
         bool active = _host.Backend.Window.IsActive;
         var mapping = _host.Mapping;
         _touches.Clear();
 
+        _mouseWindowPosition = _frame.MouseWindowPosition;
+        _buttonBefore = _frame.MouseButtonDown;
         var position = mapping.WindowToCanvas(_frame.MouseWindowPosition);
         var delta = _hasMousePosition ? position - _mousePosition : Vector2.Zero;
         bool moved = !_hasMousePosition || delta != Vector2.Zero;
@@ -143,8 +168,9 @@ public sealed class GameInput
             _wentDown.Add(key);
         }
         Array.Clear(_downBefore);
+        _heldBefore = 0;
         foreach (var key in _frame.KeysDown)
-            if (IsKnown(key)) _downBefore[(int)key] = true;
+            if (IsKnown(key) && !_downBefore[(int)key]) { _downBefore[(int)key] = true; _heldBefore++; }
     }
 
     private static bool IsKnown(Key key) => (uint)key < (uint)KeyCodeCount;

@@ -19,9 +19,32 @@ public sealed class Animator : Component
     private Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
     private Dictionary<string, int> _integers = new(StringComparer.Ordinal);
     private int _current = -1;
+    // A parameter changed since the last advance: a transition may be due.
+    private bool _poked;
 
     /// <summary>Runs on real time, unaffected by the time scale.</summary>
     public bool UsesRealTime { get; set; }
+
+    /// <summary>
+    /// The motion only decorates (a bobbing picture, an icon's idle motion): it may run at a lower rate
+    /// while nobody plays, and stands still in reduced motion. Play's motions leave it false.
+    /// </summary>
+    public bool Ambient { get; set; }
+
+    /// <summary>False once nothing will move without a new trigger, parameter or state: the state stands still and no timed exit is ahead.</summary>
+    public bool IsMoving
+    {
+        get
+        {
+            if (_states.Count == 0) return false;
+            if (_current < 0 || _poked) return true;
+            if (_states[_current].Motion.MovesAt(StateTime)) return true;
+            string current = _states[_current].Name;
+            foreach (var transition in _transitions)
+                if (transition.ExitTime is { } exit && StateTime < exit && (transition.From == current || transition.From == AnyState)) return true;
+            return false;
+        }
+    }
 
     /// <summary>The state now playing (the entry state until the first frame).</summary>
     public string CurrentState => _current >= 0 ? _states[_current].Name : _states.Count > 0 ? _states[0].Name : "";
@@ -51,11 +74,11 @@ public sealed class Animator : Component
         return this;
     }
 
-    public void SetTrigger(string name) => _triggers.Add(name);
+    public void SetTrigger(string name) { _triggers.Add(name); _poked = true; }
     public void ResetTrigger(string name) => _triggers.Remove(name);
-    public void SetBool(string name, bool value) => _bools[name] = value;
+    public void SetBool(string name, bool value) { _bools[name] = value; _poked = true; }
     public bool GetBool(string name) => _bools.TryGetValue(name, out bool value) && value;
-    public void SetInteger(string name, int value) => _integers[name] = value;
+    public void SetInteger(string name, int value) { _integers[name] = value; _poked = true; }
     public int GetInteger(string name) => _integers.TryGetValue(name, out int value) ? value : 0;
 
     /// <summary>Jumps to a state at once, whatever the transitions say.</summary>
@@ -70,6 +93,7 @@ public sealed class Animator : Component
 
     internal void Advance(double seconds)
     {
+        _poked = false;
         if (_states.Count == 0) return;
         if (_current < 0) Enter(0);
         else
@@ -79,6 +103,15 @@ public sealed class Animator : Component
             if (next >= 0) Enter(next);
         }
         _states[_current].Motion.Update(Element, StateTime);
+    }
+
+    /// <summary>Leaves the state playing, which puts the element back in its rest pose; the entry state starts again when it moves next.</summary>
+    internal void Rest()
+    {
+        if (_current < 0) return;
+        _states[_current].Motion.Exit(Element);
+        _current = -1;
+        StateTime = 0;
     }
 
     private int NextState()

@@ -1,4 +1,5 @@
 using Sorvanto.Engine.Elements;
+using Sorvanto.Engine.Hosting;
 using Sorvanto.Engine.Logging;
 using Sorvanto.Engine.Routines;
 using Sorvanto.Engine.Timing;
@@ -18,6 +19,9 @@ public sealed class MotionRunner(FrameClock clock)
     public int TweenCount => _byProperty.Count;
 
     public int AnimatorCount => _animators.Count;
+
+    /// <summary>Animators marked <see cref="Animator.Ambient"/> stand still in their rest pose.</summary>
+    public bool ReducedMotion { get; set; }
 
     /// <summary>Starts a tween, killing the one running on the same target property.</summary>
     public Tween Play(Tween tween)
@@ -78,6 +82,11 @@ public sealed class MotionRunner(FrameClock clock)
         {
             var animator = _animators[i];
             if (animator.Runner != this || !animator.IsActiveAndEnabled) continue;
+            if (animator.Ambient && ReducedMotion)
+            {
+                animator.Rest();
+                continue;
+            }
             try
             {
                 animator.Advance(animator.UsesRealTime ? Clock.RealDeltaTime : Clock.DeltaTime);
@@ -88,6 +97,19 @@ public sealed class MotionRunner(FrameClock clock)
             }
         }
         _animators.KeepWhere(this, static (runner, animator) => animator.Runner == runner && animator is { IsAttached: true, Element.IsDestroyed: false });
+    }
+
+    /// <summary>Running tweens and moving animators ask for every frame; decorative ones for ambient frames.</summary>
+    public void RequestFrames(FrameNeeds needs)
+    {
+        if (_byProperty.Count > 0) needs.RequestEveryFrame();
+        for (int i = 0; i < _animators.Count; i++)
+        {
+            var animator = _animators[i];
+            if (animator.Runner != this || !animator.IsActiveAndEnabled || !animator.IsMoving) continue;
+            if (!animator.Ambient) needs.RequestEveryFrame();
+            else if (!ReducedMotion) needs.RequestAmbientFrames();
+        }
     }
 
     internal void Forget(Tween tween)

@@ -16,5 +16,8 @@ public abstract class MotionState
 
     public virtual void Exit(Element element) { }
 
+    /// <summary>Whether the motion still moves <paramref name="elapsed"/> seconds into the state; a state that does not say is taken to move.</summary>
+    public virtual bool MovesAt(double elapsed) => true;
+
     public virtual MotionState Clone() => (MotionState)MemberwiseClone();
 }

@@ -1,7 +1,9 @@
 using System.Collections;
 using Sorvanto.Engine.Elements;
+using Sorvanto.Engine.Hosting;
 using Sorvanto.Engine.Logging;
 using Sorvanto.Engine.Timing;
+using Sorvanto.Engine.Web;
 
 namespace Sorvanto.Engine.Routines;
 
@@ -70,6 +72,26 @@ public sealed class RoutineRunner(FrameClock clock)
             Step(routine);
         }
         _routines.KeepWhere(static routine => routine.IsRunning);
+    }
+
+    /// <summary>
+    /// A routine waiting for a time asks for a frame then; one waiting for a web answer asks for none (the
+    /// answer wakes the loop); one waiting a frame or for any other condition is looked at every frame.
+    /// </summary>
+    public void RequestFrames(FrameNeeds needs)
+    {
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var routine = _routines[i];
+            if (!routine.IsRunning) continue;
+            switch (routine.Kind)
+            {
+                case WaitKind.ScaledTime: needs.RequestAt(routine.Deadline); break;
+                case WaitKind.RealTime: needs.RequestAtRealTime(routine.Deadline); break;
+                case WaitKind.Waitable when routine.Waitable is WebRequest { IsDone: false }: break;
+                default: needs.RequestEveryFrame(); break;
+            }
+        }
     }
 
     private static bool IsOwnerAlive(Element owner) => !owner.IsDestroyed && owner.ActiveInHierarchy;

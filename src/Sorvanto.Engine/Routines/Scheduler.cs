@@ -1,4 +1,5 @@
 using Sorvanto.Engine.Elements;
+using Sorvanto.Engine.Hosting;
 using Sorvanto.Engine.Logging;
 using Sorvanto.Engine.Timing;
 
@@ -61,6 +62,18 @@ public sealed class Scheduler(FrameClock clock)
             }
         }
         _calls.KeepWhere(static call => call.IsPending);
+    }
+
+    /// <summary>Asks for a frame when the earliest pending call is due.</summary>
+    public void RequestFrames(FrameNeeds needs)
+    {
+        for (int i = 0; i < _calls.Count; i++)
+        {
+            var call = _calls[i];
+            if (!call.IsPending) continue;
+            if (call.RealTime) needs.RequestAtRealTime(call.Due);
+            else needs.RequestAt(call.Due);
+        }
     }
 
     private TimedCall Add(double delay, double interval, Action action, Element? owner, bool realTime)

@@ -66,6 +66,9 @@ public sealed class ScreenManager
             ? screen
             : throw new ArgumentException($"No screen named '{name}' is registered.", nameof(name));
 
+    /// <summary>A screen was asked for and opens on the next frame.</summary>
+    internal bool HasPending => _pending != null;
+
     /// <summary>Called by the frame loop at the start of a frame: opens the screen asked for, or turns the one on show with the window.</summary>
     internal void ApplyPending()
     {

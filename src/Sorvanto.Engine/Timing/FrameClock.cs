@@ -27,11 +27,16 @@ public sealed class FrameClock(IRealTimeSource source)
     public double RealDeltaTime { get; private set; }
     public long FrameCount { get; private set; }
 
-    public void Tick()
+    /// <summary>What the source read at the last tick: the "now" of this frame on the source's own scale.</summary>
+    public double TickedAt { get; private set; } = source.Seconds;
+
+    /// <param name="rested">Seconds the loop chose to sleep since the last frame: they count in full, only a stall beyond them is clamped.</param>
+    public void Tick(double rested = 0)
     {
         double now = Source.Seconds;
-        double raw = Math.Clamp(now - _lastReal, 0, MaxDelta);
+        double raw = Math.Clamp(now - _lastReal, 0, MaxDelta + Math.Max(0, rested));
         _lastReal = now;
+        TickedAt = now;
         RealDeltaTime = raw;
         RealTime += raw;
         DeltaTime = raw * TimeScale;

@@ -13,26 +13,37 @@ namespace Sorvanto.Engine.UI;
 public sealed class Image : Component, ILayoutElement, IRaycastTarget
 {
     private float _fillAmount = 1f;
+    private Sprite? _sprite;
+    private Color _color = Color.White;
+    private Color _tint = Color.White;
+    private float _cornerRadius;
+    private (Color Top, Color Bottom)? _gradient;
+    private Color _outlineColor = Color.Transparent;
+    private float _outlineThickness;
+    private Color _shadowColor = Color.Transparent;
+    private Vector2 _shadowOffset = Theme.ShadowOffset;
+    private FillMethod _fillMethod = FillMethod.Horizontal;
+    private bool _preserveAspect;
 
-    public Sprite? Sprite { get; set; }
-    public Color Color { get; set; } = Color.White;
+    public Sprite? Sprite { get => _sprite; set => SetLook(ref _sprite, value); }
+    public Color Color { get => _color; set => SetLook(ref _color, value); }
     /// <summary>Multiplied into the colours; buttons and toggles tint through it so the base colour stays.</summary>
-    public Color Tint { get; set; } = Color.White;
+    public Color Tint { get => _tint; set => SetLook(ref _tint, value); }
     /// <summary>Rounds the corners of a rectangle without sprite; clamped to half the shorter side.</summary>
-    public float CornerRadius { get; set; }
+    public float CornerRadius { get => _cornerRadius; set => SetLook(ref _cornerRadius, value); }
     /// <summary>Top and bottom colours in place of <see cref="Color"/> for a rectangle without sprite.</summary>
-    public (Color Top, Color Bottom)? Gradient { get; set; }
-    public Color OutlineColor { get; set; } = Color.Transparent;
+    public (Color Top, Color Bottom)? Gradient { get => _gradient; set => SetLook(ref _gradient, value); }
+    public Color OutlineColor { get => _outlineColor; set => SetLook(ref _outlineColor, value); }
     /// <summary>0 draws no outline.</summary>
-    public float OutlineThickness { get; set; }
+    public float OutlineThickness { get => _outlineThickness; set => SetLook(ref _outlineThickness, value); }
     /// <summary>A soft drop shadow behind a rectangle without sprite; transparent draws none.</summary>
-    public Color ShadowColor { get; set; } = Color.Transparent;
-    public Vector2 ShadowOffset { get; set; } = Theme.ShadowOffset;
+    public Color ShadowColor { get => _shadowColor; set => SetLook(ref _shadowColor, value); }
+    public Vector2 ShadowOffset { get => _shadowOffset; set => SetLook(ref _shadowOffset, value); }
 
-    public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
-    public float FillAmount { get => _fillAmount; set => _fillAmount = Math.Clamp(value, 0f, 1f); }
+    public FillMethod FillMethod { get => _fillMethod; set => SetLook(ref _fillMethod, value); }
+    public float FillAmount { get => _fillAmount; set => SetLook(ref _fillAmount, Math.Clamp(value, 0f, 1f)); }
     /// <summary>Fits the sprite inside the rectangle with its own aspect ratio, centred.</summary>
-    public bool PreserveAspect { get; set; }
+    public bool PreserveAspect { get => _preserveAspect; set => SetLook(ref _preserveAspect, value); }
     public bool RaycastTarget { get; set; } = true;
 
     public Vector2 GetPreferredSize(float? widthLimit) => Sprite == null ? Vector2.Zero : new Vector2(Sprite.Width, Sprite.Height);

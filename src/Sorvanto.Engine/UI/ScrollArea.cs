@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sorvanto.Engine.Elements;
+using Sorvanto.Engine.Hosting;
 using Sorvanto.Engine.Input;
 
 namespace Sorvanto.Engine.UI;
@@ -111,6 +112,11 @@ public sealed class ScrollArea : Component, IClipsChildren, IBeginDragHandler, I
             Velocity = velocity.Length() < 1 ? Vector2.Zero : velocity;
         }
         SetOffset(_offset);
+    }
+
+    public override void RequestFrames(FrameNeeds needs)
+    {
+        if (IsDragging || (Inertia && Velocity != Vector2.Zero)) needs.RequestEveryFrame();
     }
 
     public void OnBeginDrag(PointerEvent e)

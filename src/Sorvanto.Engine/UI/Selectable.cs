@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sorvanto.Engine.Elements;
+using Sorvanto.Engine.Hosting;
 using Sorvanto.Engine.Input;
 
 namespace Sorvanto.Engine.UI;
@@ -56,6 +57,9 @@ public abstract class Selectable : Component,
 
     // A canvas group above can change without telling us, so the look is checked every frame.
     public override void Update() => RefreshLook();
+
+    // The look follows pointers and state that others change: a frame comes with either.
+    public override void RequestFrames(FrameNeeds needs) { }
 
     public void OnPointerDown(PointerEvent e)
     {

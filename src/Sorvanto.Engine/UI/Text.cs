@@ -22,6 +22,10 @@ public sealed class Text : Component, ILayoutElement, IRaycastTarget
     private float _fontSize = Theme.BodySize, _minFontSize = Theme.MinTextSize, _lineSpacing = 1f;
     private TextAlignment _alignment = TextAlignment.TopLeft;
     private IReadOnlyList<Sprite>? _sprites;
+    private Color _color = Color.White;
+    private float _wiggleAmplitude = 0.06f, _wiggleSpeed = 6f;
+    private Vector2 _scrollOffset;
+    private bool _clipToRect, _wiggles;
 
     private RichTextParser _parser = new();
     private List<RichGlyph> _glyphs = new();
@@ -49,18 +53,18 @@ public sealed class Text : Component, ILayoutElement, IRaycastTarget
     /// <summary>The pictures that &lt;sprite=N&gt; shows, by index.</summary>
     public IReadOnlyList<Sprite>? Sprites { get => _sprites; set => SetLayout(ref _sprites, value); }
 
-    public Color Color { get; set; } = Color.White;
+    public Color Color { get => _color; set => SetLook(ref _color, value); }
     public bool RaycastTarget { get; set; }
 
     /// <summary>Wiggle height as a fraction of the font size.</summary>
-    public float WiggleAmplitude { get; set; } = 0.06f;
+    public float WiggleAmplitude { get => _wiggleAmplitude; set => SetLook(ref _wiggleAmplitude, value); }
     /// <summary>Wiggle speed in radians per second.</summary>
-    public float WiggleSpeed { get; set; } = 6f;
+    public float WiggleSpeed { get => _wiggleSpeed; set => SetLook(ref _wiggleSpeed, value); }
 
     /// <summary>Shifts the drawn glyphs (a text field scrolls its text with it); layout is unchanged.</summary>
-    public Vector2 ScrollOffset { get; set; }
+    public Vector2 ScrollOffset { get => _scrollOffset; set => SetLook(ref _scrollOffset, value); }
     /// <summary>Clips the glyphs to the element's rectangle.</summary>
-    public bool ClipToRect { get; set; }
+    public bool ClipToRect { get => _clipToRect; set => SetLook(ref _clipToRect, value); }
 
     /// <summary>Metrics used outside drawing; defaults to the host's. Tests without a host set it.</summary>
     public ITextMeasurer? Measurer { get; set; }
@@ -156,7 +160,11 @@ public sealed class Text : Component, ILayoutElement, IRaycastTarget
 
         float size = _layout.FontSize, lineHeight = _layout.LineHeight;
         float alpha = Color.A / 255f * context.Alpha;
-        float wiggleHeight = WiggleAmplitude * size;
+        // Wiggling only decorates: it rests in reduced motion, and otherwise asks for ambient frames.
+        var host = context.Element.Host;
+        bool wiggle = _wiggles && host?.ReducedMotion != true;
+        if (wiggle) host?.Pacing.Drawn.RequestAmbientFrames();
+        float wiggleHeight = wiggle ? WiggleAmplitude * size : 0;
         float wigglePhase = (float)(context.Time * WiggleSpeed);
         var origin = context.Rect.Position + ScrollOffset;
         for (int i = 0; i < count; i++)
@@ -164,7 +172,7 @@ public sealed class Text : Component, ILayoutElement, IRaycastTarget
             var glyph = _glyphs[i];
             if (glyph.IsSpace || glyph.IsLineBreak) continue;
             var position = _layout.GlyphPosition(i) + origin;
-            if (glyph.Has(GlyphStyle.Wiggle)) position.Y += MathF.Sin(wigglePhase + i) * wiggleHeight;
+            if (wiggle && glyph.Has(GlyphStyle.Wiggle)) position.Y += MathF.Sin(wigglePhase + i) * wiggleHeight;
             if (glyph.Has(GlyphStyle.Sprite))
             {
                 var sprite = RichTextLayout.SpriteOf(glyph, _sprites);
@@ -236,6 +244,8 @@ public sealed class Text : Component, ILayoutElement, IRaycastTarget
         if (!_parseDirty) return;
         _parser.Parse(_content, _glyphs, _richText);
         _parseDirty = false;
+        _wiggles = false;
+        for (int i = 0; i < _glyphs.Count; i++) _wiggles |= _glyphs[i].Has(GlyphStyle.Wiggle);
     }
 
     private void SetParsed<T>(ref T field, T value)

@@ -1,3 +1,4 @@
+using Sorvanto.Engine.Hosting;
 using Sorvanto.Engine.Logging;
 
 namespace Sorvanto.Engine.Web;
@@ -51,6 +52,12 @@ public sealed class Outbox(WebClient web)
         if (_writes.Count == 0 || web.RealTime.Seconds < _nextTryAt) return;
         var write = _writes.Peek();
         _sending = web.PostForm(write.Url, write.Form, write.Timeout);
+    }
+
+    /// <summary>A write waiting for its next try asks for a frame then; one on its way is heard through its answer.</summary>
+    internal void RequestFrames(FrameNeeds needs)
+    {
+        if (_sending == null && _writes.Count > 0) needs.RequestAtSource(_nextTryAt);
     }
 
     private void Settle(WebRequest request)

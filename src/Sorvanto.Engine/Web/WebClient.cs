@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
+using Sorvanto.Engine.Hosting;
 using Sorvanto.Engine.Logging;
 using Sorvanto.Engine.Routines;
 using Sorvanto.Engine.Timing;
@@ -47,6 +48,9 @@ public sealed class WebClient
     /// <summary>Answers with a larger body fail with an error text instead of filling the memory.</summary>
     public long MaxResponseBytes { get; set; } = DefaultMaxResponseBytes;
 
+    /// <summary>Called on the transfer's thread when an answer is queued: the frame loop's wake-up.</summary>
+    public Action? AnswerArrived { get; init; }
+
     /// <summary>Requests sent and not yet handed over.</summary>
     public int InFlightCount => _inFlight.Count;
 
@@ -76,6 +80,14 @@ public sealed class WebClient
         }
         _inFlight.KeepWhere(static request => !request.IsDone);
         Outbox.Pump();
+    }
+
+    /// <summary>Asks for a frame at the earliest time-out and at the outbox's next try; answers wake the loop themselves.</summary>
+    public void RequestFrames(FrameNeeds needs)
+    {
+        for (int i = 0; i < _inFlight.Count; i++)
+            if (!_inFlight[i].IsDone) needs.RequestAtSource(_inFlight[i].Deadline);
+        Outbox.RequestFrames(needs);
     }
 
     /// <summary>
@@ -163,6 +175,7 @@ public sealed class WebClient
         request.AnsweredBytes = body;
         request.AnsweredError = error;
         _answered.Enqueue(request);
+        AnswerArrived?.Invoke();
     }
 
     private static string StatusLine(HttpResponseMessage response)

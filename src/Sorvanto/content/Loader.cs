@@ -1,9 +1,10 @@
 using System.Collections;
-using myclass;
 using Sorvanto.Core;
 using Sorvanto.Engine.Elements;
+using Sorvanto.Engine.Hosting;
 using Sorvanto.Engine.Routines;
 using Sorvanto.Engine.UI;
+using myclass;
 
 using Sorvanto.Push;
 
@@ -78,6 +79,11 @@ public sealed partial class Loader : Component
     public override void Update()
     {
         if (Host!.Clock.Time > fNext) ShowNextSentence();
+    }
+
+    public override void RequestFrames(FrameNeeds needs)
+    {
+        needs.RequestAt(fNext);
     }
 
     private void ShowNextSentence()

@@ -68,6 +68,11 @@ public sealed class DebugConsole : Component
         _text.Content = _builder.ToString();
     }
 
+    public override void RequestFrames(FrameNeeds needs)
+    {
+        needs.RequestAtRealTime(_nextRefresh);
+    }
+
     public override void OnDestroy()
     {
         if (ReferenceEquals(_instance, this)) _instance = null;

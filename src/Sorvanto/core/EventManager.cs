@@ -1,5 +1,6 @@
 using System.Globalization;
 using Sorvanto.Engine.Elements;
+using Sorvanto.Engine.Hosting;
 using Sorvanto.Engine.Logging;
 
 namespace Sorvanto.Core;
@@ -41,6 +42,9 @@ public sealed class EventManager : Component
         _wasActive = active;
         OnApplicationPause(!active);
     }
+
+    // Focus changes reach the window as events, which wake the loop.
+    public override void RequestFrames(FrameNeeds needs) { }
 
     public void OnApplicationPause(bool paused)
     {

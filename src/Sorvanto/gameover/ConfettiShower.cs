@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sorvanto.Engine.Elements;
 using Sorvanto.Engine.Graphics;
+using Sorvanto.Engine.Hosting;
 using Sorvanto.Engine.UI;
 
 namespace Sorvanto.GameOver;
@@ -31,6 +32,13 @@ public sealed class ConfettiShower : Component
 
     public override void Start()
     {
+        // In reduced motion nothing rains.
+        if (Host!.ReducedMotion)
+        {
+            _done = true;
+            Element.SetActive(false);
+            return;
+        }
         var random = Random.Shared;
         var canvas = Host!.CanvasSize;
         for (int i = 0; i < PieceCount; i++)
@@ -74,5 +82,11 @@ public sealed class ConfettiShower : Component
             _done = true;
             Element.SetActive(false);
         }
+    }
+
+    public override void RequestFrames(FrameNeeds needs)
+    {
+        // The rain only decorates.
+        if (!_done) needs.RequestAmbientFrames();
     }
 }

@@ -15,6 +15,8 @@ public sealed class CoverFade(float from, float to, double duration) : MotionSta
         group.Alpha = from + (to - from) * t;
     }
 
+    public override bool MovesAt(double elapsed) => elapsed < duration;
+
     /// <summary>The screen's fade cover: "FadeOut" clears it, "FadeIn" darkens it.</summary>
     public static Animator Animator(double seconds)
     {

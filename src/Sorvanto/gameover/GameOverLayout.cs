@@ -87,7 +87,7 @@ public static class GameOverLayout
         var glow = spot.Add(new Element("Glow"));
         glow.Place(new Vector2(0.5f), new Vector2(480), new Vector2(0, 20));
         glow.AddComponent(new Image { Sprite = GamePictures.Get("ui/glow.png"), Tint = Theme.Yellow with { A = 150 }, RaycastTarget = false });
-        glow.AddComponent(new Animator().AddState("Turn", new Spin(18)));
+        glow.AddComponent(new Animator { Ambient = true }.AddState("Turn", new Spin(18)));
 
         var avatars = new Image[WinnerSpotlight.MostShown];
         for (int i = 0; i < avatars.Length; i++)
@@ -107,7 +107,7 @@ public static class GameOverLayout
         crown.Place(new Vector2(0.5f), new Vector2(130), new Vector2(0, -130));
         crown.Rotation = -8;
         crown.AddComponent(new Image { Sprite = GamePictures.Get("ui/crown.png"), PreserveAspect = true, RaycastTarget = false });
-        crown.AddComponent(new Animator().AddState("Bob", new IdleBob(10, 1.6)));
+        crown.AddComponent(new Animator { Ambient = true }.AddState("Bob", new IdleBob(10, 1.6)));
 
         return spot.AddComponent(new WinnerSpotlight { avatars = avatars, crown = crown });
     }

@@ -59,6 +59,9 @@ public sealed class TipsManager : Component
         else if (_input.WasKeyPressed(Key.Left)) PreviousPage();
     }
 
+    // The pages turn on keys.
+    public override void RequestFrames(FrameNeeds needs) { }
+
     public override void OnDestroy() => OneOpen<TipsManager>.Release(this);
 
     /// <summary>Covers the width of the screen at the picture's own 2208×1242 proportions.</summary>

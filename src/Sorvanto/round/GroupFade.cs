@@ -11,6 +11,8 @@ public sealed class GroupFade(float from, float to, double duration) : MotionSta
     public override void Update(Element element, double elapsed) =>
         Set(element, duration > 0 ? from + (to - from) * (float)Math.Min(1, elapsed / duration) : to);
 
+    public override bool MovesAt(double elapsed) => elapsed < duration;
+
     private static void Set(Element element, float alpha)
     {
         if (element.GetComponent<CanvasGroup>() is { } group) group.Alpha = alpha;

@@ -1,4 +1,5 @@
 using Sorvanto.Engine.Elements;
+using Sorvanto.Engine.Hosting;
 using Sorvanto.Engine.Media;
 using Sorvanto.Engine.Timing;
 
@@ -36,6 +37,11 @@ public sealed class TickingSound : Component
     public override void Update()
     {
         if (IsPlaying && !IsPaused && Host!.Clock.Time + FrameClock.Tolerance >= _next) Emit();
+    }
+
+    public override void RequestFrames(FrameNeeds needs)
+    {
+        if (IsPlaying && !IsPaused) needs.RequestAt(_next);
     }
 
     private void Emit()

@@ -1,5 +1,6 @@
 using Sorvanto.Core;
 using Sorvanto.Engine.Elements;
+using Sorvanto.Engine.Hosting;
 using Sorvanto.Engine.Input;
 using Sorvanto.Engine.UI;
 using Sorvanto.GameOver;
@@ -39,6 +40,9 @@ public sealed class CountSipSelection : Component
         var input = Host!.Input;
         if (input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.KeypadEnter)) SetCountSips(true);
     }
+
+    // Enter is a key press: input wakes the loop.
+    public override void RequestFrames(FrameNeeds needs) { }
 
     public static (string First, string Second) IllustrationNames()
     {

@@ -32,7 +32,7 @@ public static class CountSipSelectionLayout
         var pint = card.Add(new Element("Pint"));
         pint.PlaceFor(Placement.At(Top, new Vector2(170, 170), new Vector2(0, 90)), Placement.At(Top, new Vector2(170, 170), new Vector2(ToastColumn, 300)));
         pint.AddComponent(new Image { Sprite = GamePictures.Get("ui/pint.png"), PreserveAspect = true, RaycastTarget = false });
-        pint.AddComponent(new Animator()).AddState("pulse", new Pulse(0.1f, 1.2));
+        pint.AddComponent(new Animator { Ambient = true }).AddState("pulse", new Pulse(0.1f, 1.2));
 
         var title = Widgets.Title(card, App.Loc.Get("CountSips/title"), name: "Title");
         title.Element.PlaceFor(Placement.At(Top, new Vector2(860, 130), new Vector2(0, 420)), Placement.At(Top, new Vector2(760, 120), new Vector2(QuestionColumn, 50)));

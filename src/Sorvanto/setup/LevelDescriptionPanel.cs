@@ -1,9 +1,10 @@
-using myclass;
 using Sorvanto.Engine.Elements;
+using Sorvanto.Engine.Hosting;
 using Sorvanto.Engine.Input;
 using Sorvanto.Engine.Motion;
 using Sorvanto.Engine.Text;
 using Sorvanto.Engine.UI;
+using myclass;
 
 namespace Sorvanto.Setup;
 
@@ -48,6 +49,9 @@ public sealed class LevelDescriptionPanel : Component
         if (input.WasKeyPressed(Key.Left)) description.ShowPage(description.CurrentIndex - 1);
         else if (input.WasKeyPressed(Key.Right)) description.ShowPage(description.CurrentIndex + 1);
     }
+
+    // The dots follow the pages, and the pages turn on keys or taps.
+    public override void RequestFrames(FrameNeeds needs) { }
 
     public void Show(Category category)
     {

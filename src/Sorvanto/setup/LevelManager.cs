@@ -1,16 +1,17 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using myclass;
 using Sorvanto.Content;
 using Sorvanto.Core;
 using Sorvanto.Engine.Elements;
 using Sorvanto.Engine.Logging;
 using Sorvanto.Engine.Motion;
 using Sorvanto.Engine.UI;
+using myclass;
 
 using Sorvanto.GameOver;
 using Sorvanto.OwnChallenges;
+using Sorvanto.Engine.Hosting;
 
 namespace Sorvanto.Setup;
 
@@ -108,6 +109,9 @@ public sealed class LevelManager : Component
             HideShowLevel(true);
         }
     }
+
+    // The panel closes on a tap.
+    public override void RequestFrames(FrameNeeds needs) { }
 
     private bool MakeSingleton()
     {

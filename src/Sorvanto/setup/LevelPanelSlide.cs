@@ -35,4 +35,6 @@ public sealed class LevelPanelSlide(ManagePanelLevel panel, CanvasGroup veil, bo
         element.AnchoredPosition = Vector2.Lerp(_from, target, t);
         veil.Alpha = Math.Clamp(_fromAlpha + ((shown ? 1 : 0) - _fromAlpha) * t, 0, 1);
     }
+
+    public override bool MovesAt(double elapsed) => elapsed < Seconds;
 }

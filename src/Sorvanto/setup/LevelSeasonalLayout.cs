@@ -36,7 +36,7 @@ public static class LevelSeasonalLayout
             // Anchored across the width, so the flakes spread over the header in either shape.
             flake.Place(new Vector2(SnowFlakes[i].X / 1080, 0), new Vector2(size), new Vector2(0, SnowFlakes[i].Y), Vector2.Zero);
             flake.AddComponent(new Image { Color = new Color(255, 255, 255, 200), CornerRadius = Theme.PillRadius, RaycastTarget = false });
-            flake.AddComponent(new Animator()).AddState("fall", new IdleBob(10 + i % 4 * 4, 2.4 + i % 5 * 0.4));
+            flake.AddComponent(new Animator { Ambient = true }).AddState("fall", new IdleBob(10 + i % 4 * 4, 2.4 + i % 5 * 0.4));
         }
 
         var beermas = seasonal.Add(new Element("Beermas"));
@@ -44,7 +44,7 @@ public static class LevelSeasonalLayout
         // Only the anchor changes: the bob floats about the anchored position it found.
         beermas.PlaceFor(Placement.At(new Vector2(1, 0), new Vector2(150, 150), new Vector2(-40, 40)),
             Placement.At(new Vector2(0.78f, 0), new Vector2(150, 150), new Vector2(-40, 40), new Vector2(1, 0)));
-        beermas.AddComponent(new Animator()).AddState("bob", new IdleBob(8, 2.2));
+        beermas.AddComponent(new Animator { Ambient = true }).AddState("bob", new IdleBob(8, 2.2));
         var english = BeermasPint(beermas, "BeermasEnglish");
         Hat(english);
         var french = BeermasPint(beermas, "BeermasFrench");

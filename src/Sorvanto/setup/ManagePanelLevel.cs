@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sorvanto.Engine.Elements;
+using Sorvanto.Engine.Hosting;
 using Sorvanto.Engine.Input;
 using Sorvanto.Engine.Motion;
 
@@ -33,4 +34,7 @@ public sealed class ManagePanelLevel : Component
         if (Host.Physics.OverlapPoint(pointer.Position) != null) return;
         animator.SetTrigger(ClickTrigger);
     }
+
+    // A click outside is input.
+    public override void RequestFrames(FrameNeeds needs) { }
 }

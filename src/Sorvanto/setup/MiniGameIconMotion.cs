@@ -26,6 +26,8 @@ public static class MiniGameIconMotion
             Log.Error($"Mini-game icon animation \"{name}\" is unknown; the icon stays still.");
             return;
         }
+        // Seven icons moving at once only decorate: they may slow down, and rest in reduced motion.
+        animator.Ambient = true;
         animator.AddState(name!, motion);
         animator.Play(name!);
     }

@@ -1,13 +1,14 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using myclass;
 using Sorvanto.Content;
 using Sorvanto.Core;
 using Sorvanto.Engine.Elements;
+using Sorvanto.Engine.Hosting;
 using Sorvanto.Engine.Input;
 using Sorvanto.Engine.Routines;
 using Sorvanto.Engine.UI;
+using myclass;
 
 namespace Sorvanto.Setup;
 
@@ -106,6 +107,9 @@ public sealed class PlayerManager : Component
         FitListToZone();
         if (Host!.Input.WasKeyPressed(Key.Enter) || Host.Input.WasKeyPressed(Key.KeypadEnter)) OnEnter();
     }
+
+    // The list follows its zone's size, which only changes with input or the window.
+    public override void RequestFrames(FrameNeeds needs) { }
 
     /// <summary>The add button: a new row at the end, ready for a name (at most 15 rows).</summary>
     public void ClickAddPlayer()

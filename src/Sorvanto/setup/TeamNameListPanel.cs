@@ -1,5 +1,6 @@
 using Sorvanto.Core;
 using Sorvanto.Engine.Elements;
+using Sorvanto.Engine.Hosting;
 using Sorvanto.Engine.Input;
 using Sorvanto.Engine.UI;
 
@@ -63,6 +64,9 @@ public sealed class TeamName : Component
         if (btnValid.Interactable) Confirm();
         else FocusFirstShort();
     }
+
+    // Enter is a key press.
+    public override void RequestFrames(FrameNeeds needs) { }
 
     public void Check()
     {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Sorvanto.Core;
 using Sorvanto.Engine.Elements;
+using Sorvanto.Engine.Hosting;
 using Sorvanto.Engine.Motion;
 using Sorvanto.Engine.UI;
 
@@ -67,6 +68,11 @@ public sealed class descriptionlvl : Component
         _current = (_current + 1) % _texts.Count;
         ShowCurrent();
         _nextSwitch = Host.Clock.Time + MinSwitchSeconds + Random.Shared.NextDouble() * (MaxSwitchSeconds - MinSwitchSeconds);
+    }
+
+    public override void RequestFrames(FrameNeeds needs)
+    {
+        if (_texts.Count >= 2) needs.RequestAt(_nextSwitch);
     }
 
     /// <summary>Names left by an earlier product when there are two; else the first two players; else placeholders.</summary>

@@ -15,7 +15,7 @@ public static class GameRun
     /// <returns>0 after a normal close; 1 when the data folder could not be written (the window said why).</returns>
     public static int Run(GameSettings settings, RaylibBackend raylib, GameLogging logging, bool dataFolderWritable = true)
     {
-        using var signals = new ShutdownSignals();
+        using var signals = new ShutdownSignals(raylib.Backend.Waiter is { } waiter ? waiter.Wake : null);
         using var notifier = FreedesktopNotifier.ForSession();
         RunningContentService? embedded = null;
         ServerBases bases;
@@ -46,6 +46,7 @@ public static class GameRun
         try
         {
             var host = new GameHost(raylib.Backend);
+            PaceFrames(host, settings);
             GameStart.Configure(host, new GameStartOptions(settings.DataDirectory, bases)
             {
                 Language = settings.Language,
@@ -66,6 +67,17 @@ public static class GameRun
         {
             embedded?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
+    }
+
+    /// <summary>
+    /// The window game rests while nothing is going on and slows what only decorates once nobody plays.
+    /// Uncapped (benchmarks) every frame draws, so the frame rate shows the renderer's pace.
+    /// </summary>
+    public static void PaceFrames(GameHost host, GameSettings settings)
+    {
+        host.ReducedMotion = settings.ReducedMotion;
+        host.Pacing.Enabled = settings.Fps > 0;
+        host.Pacing.FramePeriod = settings.Fps > 0 ? 1.0 / settings.Fps : 0;
     }
 
     // Nothing listens there: requests fail at once.

@@ -10,10 +10,13 @@ namespace Sorvanto.Startup;
 public sealed class ShutdownSignals : IDisposable
 {
     private readonly List<PosixSignalRegistration> _registrations = new();
+    private readonly Action? _wake;
     private volatile bool _requested;
 
-    public ShutdownSignals()
+    /// <param name="wake">Called on the signal's thread, to end the frame loop's rest so it sees the request at once.</param>
+    public ShutdownSignals(Action? wake = null)
     {
+        _wake = wake;
         foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP })
         {
             try { _registrations.Add(PosixSignalRegistration.Create(signal, OnSignal)); }
@@ -30,6 +33,7 @@ public sealed class ShutdownSignals : IDisposable
         if (_requested) return;
         _requested = true;
         Log.Info($"{context.Signal} received; closing.");
+        _wake?.Invoke();
     }
 
     public void Dispose()

@@ -20,7 +20,7 @@ public sealed class GameOverBench : IDisposable
 
     public GameOverBench(Orientation orientation = Orientation.Landscape, string language = "English")
     {
-        Host = new HeadlessHost(orientation);
+        Host = new HeadlessHost(orientation) { CheckUndrawnFrames = true };
         TestApp.Start(Host, _data);
         GamePictures.Reset();
         GamePictures.Folder = RepoPaths.Pictures;

@@ -150,6 +150,26 @@ public sealed class GameOverScreenTests
     }
 
     [Fact]
+    public void In_reduced_motion_no_confetti_falls_and_the_spotlight_stands_still_while_the_scores_still_count()
+    {
+        using var bench = new GameOverBench();
+        bench.Host.ReducedMotion = true;
+        bench.OpenGameOver([12, 4, 7], settle: 0.1);
+        var crown = bench.Screen.Require("Spotlight/Crown");
+        var glow = bench.Screen.Require("Spotlight/Glow");
+        bench.Host.StepSeconds(1.5);
+        var (at, turn) = (crown.AnchoredPosition, glow.Rotation);
+
+        bench.Host.StepSeconds(2);
+
+        Assert.False(bench.Manager.confetti.IsRaining);
+        Assert.False(bench.Screen.Require("Confetti").ActiveSelf);
+        Assert.Equal(at, crown.AnchoredPosition);
+        Assert.Equal(turn, glow.Rotation);
+        Assert.Equal("12", bench.Rows[0].GetComponent<entryplayerresult>()!.tmpscore.Content);
+    }
+
+    [Fact]
     public void Fifteen_players_all_show_readably_inside_the_card()
     {
         using var bench = new GameOverBench();

@@ -20,7 +20,7 @@ public sealed class MiniGameBench : IDisposable
     public MiniGameBench(StandInRound round, string language = "English")
     {
         Round = round;
-        Host = new HeadlessHost(Orientation.Landscape);
+        Host = new HeadlessHost(Orientation.Landscape) { CheckUndrawnFrames = true };
         TestApp.Start(Host, _data);
         GamePictures.Reset();
         GamePictures.Folder = RepoPaths.Pictures;

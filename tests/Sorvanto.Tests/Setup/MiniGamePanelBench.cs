@@ -33,7 +33,7 @@ public sealed class MiniGamePanelBench : IDisposable
         MiniGamePanelInGame.ResetInstance();
         GamePictures.Reset();
         GamePictures.Folder = RepoPaths.Pictures;
-        Host = new HeadlessHost(kind == PanelKind.InGame ? Orientation.Landscape : Orientation.Portrait);
+        Host = new HeadlessHost(kind == PanelKind.InGame ? Orientation.Landscape : Orientation.Portrait) { CheckUndrawnFrames = true };
         App.Host = Host;
         App.PersistentDataPath = _data.Path;
         App.Prefs = new Preferences(_data.File(Preferences.DefaultFileName));

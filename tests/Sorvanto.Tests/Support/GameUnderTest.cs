@@ -17,7 +17,7 @@ public sealed class GameUnderTest : IDisposable
     {
         if (dataFolder == null) { _ownFolder = new TempFolder(); dataFolder = _ownFolder.Path; }
         DataFolder = dataFolder;
-        Host = new HeadlessHost();
+        Host = new HeadlessHost { CheckUndrawnFrames = true };
         Browser = browser ?? new RecordingBrowser();
         var options = new GameStartOptions(dataFolder, ServerBases.OnOneRoot(serviceRoot, "SorvantoGeo2024"))
         {

@@ -15,23 +15,70 @@ public sealed class HeadlessHost : GameHost
     public const double FrameSeconds = 1.0 / 60;
 
     public HeadlessHost(Orientation orientation = Orientation.Portrait)
-        : this(new ManualClock(), new HeadlessWindow(orientation), new FixedTextMeasurer(), new ScriptedInput(), orientation)
+        : this(new ManualClock(), orientation)
     {
     }
 
-    private HeadlessHost(ManualClock clock, HeadlessWindow window, FixedTextMeasurer measurer, ScriptedInput input, Orientation orientation)
-        : base(new GameBackend(window, new RecordingRenderer(measurer), measurer, new FakeGraphicsDevice(), new SilentAudio(), input, clock), orientation)
+    private HeadlessHost(ManualClock clock, Orientation orientation)
+        : this(clock, new HeadlessWindow(orientation), new FixedTextMeasurer(), new ScriptedInput(), new ManualFrameWaiter(clock), orientation)
+    {
+    }
+
+    private HeadlessHost(ManualClock clock, HeadlessWindow window, FixedTextMeasurer measurer, ScriptedInput input, ManualFrameWaiter waiter, Orientation orientation)
+        : base(new GameBackend(window, new RecordingRenderer(measurer), measurer, new FakeGraphicsDevice(), new SilentAudio(), input, clock, waiter), orientation)
     {
         ManualClock = clock;
         Window = window;
         Script = input;
+        Waiter = waiter;
     }
 
     public ManualClock ManualClock { get; }
     public HeadlessWindow Window { get; }
     public ScriptedInput Script { get; }
+    /// <summary>Where the loop rests once <see cref="GameHost.Pacing"/> is on: the manual clock.</summary>
+    public ManualFrameWaiter Waiter { get; }
     public RecordingRenderer Recorder => (RecordingRenderer)Backend.Renderer;
     public FakeGraphicsDevice Graphics => (FakeGraphicsDevice)Backend.Graphics;
+
+    /// <summary>
+    /// Turns pacing on without sleeping, and checks every frame it leaves undrawn: drawn anyway into a
+    /// second recorder, it must show what the last drawn frame shows. A difference is a change nobody told
+    /// the host about, which in the window would leave the picture frozen; the frame fails with it.
+    /// </summary>
+    public bool CheckUndrawnFrames
+    {
+        get => _check != null;
+        set
+        {
+            Pacing.Enabled = value;
+            Waiter.Sleeps = !value;
+            _check = value ? new RecordingRenderer(Backend.TextMeasurer) : null;
+            _checkRenderer = _check == null ? null : new FrameRenderer(_check, Backend.TextMeasurer);
+        }
+    }
+
+    private RecordingRenderer? _check;
+    private FrameRenderer? _checkRenderer;
+
+    private protected override void OnUndrawnFrame()
+    {
+        if (_check == null || _checkRenderer == null) return;
+        DrawInto(_checkRenderer);
+        if (Recorder.SamePicture(_check)) return;
+        var shown = Recorder.Texts().Select(t => t.Text);
+        var now = _check.Texts().Select(t => t.Text);
+        throw new InvalidOperationException(
+            $"Frame {Clock.FrameCount} was left undrawn, but the picture changed: {Recorder.Commands.Count} calls shown, {_check.Commands.Count} due. "
+            + $"Texts shown: {string.Join(" | ", shown.Except(now))}; due: {string.Join(" | ", now.Except(shown))}. First other call: {FirstDifference()}");
+    }
+
+    private string FirstDifference()
+    {
+        for (int i = 0; i < Math.Min(Recorder.Commands.Count, _check!.Commands.Count); i++)
+            if (Recorder.Commands[i] != _check.Commands[i]) return $"{Recorder.Commands[i]} → {_check.Commands[i]}";
+        return "(one drawing is longer)";
+    }
 
     /// <summary>
     /// How long a frame waits (machine time) for web answers sent shortly before, so that a loopback

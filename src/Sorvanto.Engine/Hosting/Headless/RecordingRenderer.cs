@@ -102,6 +102,10 @@ public sealed class RecordingRenderer(ITextMeasurer measurer) : IRenderer
         _lastGlyphY = position.Y;
     }
 
+    /// <summary>Whether two recorders hold the same drawing: the same calls with the same texts.</summary>
+    public bool SamePicture(RecordingRenderer other) =>
+        _commands.SequenceEqual(other._commands) && _text.AsSpan(0, _textLength).SequenceEqual(other._text.AsSpan(0, other._textLength));
+
     /// <summary>The characters of a text command.</summary>
     public string TextOf(in DrawCommand command) => new(_text, command.TextStart, command.TextLength);
 

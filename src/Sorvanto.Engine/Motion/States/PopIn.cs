@@ -17,4 +17,6 @@ public sealed class PopIn(double duration = 0.35) : MotionState
         element.Scale = _rest * Easing.Apply(Ease.OutBack, duration > 0 ? (float)(elapsed / duration) : 1f);
 
     public override void Exit(Element element) => element.Scale = _rest;
+
+    public override bool MovesAt(double elapsed) => elapsed < duration;
 }

@@ -20,4 +20,6 @@ public sealed class Shake(float magnitude = 10f, double frequency = 25, double? 
     }
 
     public override void Exit(Element element) => element.AnchoredPosition = _rest;
+
+    public override bool MovesAt(double elapsed) => duration is not { } d || elapsed < d;
 }

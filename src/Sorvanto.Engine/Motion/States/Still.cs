@@ -6,4 +6,6 @@ namespace Sorvanto.Engine.Motion.States;
 public sealed class Still : MotionState
 {
     public override void Update(Element element, double elapsed) { }
+
+    public override bool MovesAt(double elapsed) => false;
 }

@@ -1,4 +1,5 @@
 using Sorvanto.Engine.Elements;
+using Sorvanto.Engine.Hosting;
 using Sorvanto.Engine.Input;
 
 namespace Sorvanto.MiniGames.TicTacToe;
@@ -19,6 +20,9 @@ public sealed class BoardKeys : Component, IKeyboardFocusable
         var input = Host!.Input;
         if (input.Focused == null) input.Focus(this);
     }
+
+    // Focus is given back in the frame that took it.
+    public override void RequestFrames(FrameNeeds needs) { }
 
     public void OnKeyPressed(Key key, bool shift, bool control)
     {

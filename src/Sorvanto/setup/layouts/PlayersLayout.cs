@@ -88,7 +88,7 @@ public static class PlayersLayout
         // The bob moves the picture inside, so that the emblem's place can change while it floats.
         var picture = emblem.Add(new Element("Picture")).Stretch();
         picture.AddComponent(new Image { Sprite = GamePictures.Get("ui/logo.png"), PreserveAspect = true, RaycastTarget = false });
-        picture.AddComponent(new Animator()).AddState("Bob", new IdleBob(10f, 2.4));
+        picture.AddComponent(new Animator { Ambient = true }).AddState("Bob", new IdleBob(10f, 2.4));
 
         title = Widgets.Title(screen, "", name: "Title");
         title.Element.PlaceFor(

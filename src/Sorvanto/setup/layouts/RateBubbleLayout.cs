@@ -17,7 +17,7 @@ public static class RateBubbleLayout
         button.Element.Add(new Element("Icon")).Place(new Vector2(0, 0.5f), new Vector2(56), new Vector2(22, 0))
             .AddComponent(new Image { Sprite = GamePictures.Get("ui/like.png"), Tint = Theme.InkDark, PreserveAspect = true, RaycastTarget = false });
         button.Label().Element.Stretch(84, 8, 20, 8);
-        button.Element.AddComponent(new Animator()).AddState("Breathe", new Pulse(0.06f, 1.6));
+        button.Element.AddComponent(new Animator { Ambient = true }).AddState("Breathe", new Pulse(0.06f, 1.6));
         var bubble = button.Element.AddComponent(new RateBubbleManager());
         button.OnClick += bubble.RateUsClick;
         return bubble;

@@ -1,3 +1,4 @@
+using Sorvanto.Engine.Tests.Support;
 using Sorvanto.Engine.Logging;
 using Sorvanto.MiniGames.Bomb;
 using static Sorvanto.Tests.MiniGames.Bomb.BombTable;
@@ -391,24 +392,12 @@ public sealed class BombScreenTests
         using var table = new BombTable();
         table.Play();
         table.Run(0.7);
-        Assert.Equal(0, Quietest(() => table.Run(0.2)));
+        Assert.Equal(0, Allocations.Quietest(() => table.Run(0.2)));
         table.WaitForTurn();
         table.Run(0.5);
-        Assert.Equal(0, Quietest(() => table.Run(0.3)));
+        Assert.Equal(0, Allocations.Quietest(() => table.Run(0.3)));
     }
 
-    /// <summary>The fewest bytes over three runs: the runtime may allocate once on its own (tiering a method up).</summary>
-    private static long Quietest(Action work)
-    {
-        long quietest = long.MaxValue;
-        for (int run = 0; run < 3; run++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            work();
-            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        return quietest;
-    }
 
     private sealed class BombLog : ILogSink, IDisposable
     {

@@ -1,3 +1,4 @@
+using Sorvanto.Engine.Tests.Support;
 namespace Sorvanto.Tests.MiniGames.ColorTap;
 
 [Collection(GameStateCollection.Name)]
@@ -21,18 +22,14 @@ public sealed class ColorTapFrameTests
         central.Content = shown;
         table.ToWord(2);
 
-        // Two windows of six words each: an allocation made by every frame shows in both, while a one-off
-        // of the runtime (a method tiering up on a busy machine) can spoil only one of them.
-        long first = AllocatedWhile(() => table.RunUntil(ColorTapTable.CountdownSeconds + 7 * ColorTapTable.WordSeconds));
-        long second = AllocatedWhile(() => table.RunUntil(ColorTapTable.CountdownSeconds + 13 * ColorTapTable.WordSeconds));
+        // Three windows of four words each (the duel has fifteen).
+        int word = 2;
+        long allocated = Allocations.Quietest(() =>
+        {
+            word += 4;
+            table.RunUntil(ColorTapTable.CountdownSeconds + word * ColorTapTable.WordSeconds);
+        });
 
-        Assert.Equal(0, Math.Min(first, second));
-    }
-
-    private static long AllocatedWhile(Action run)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        run();
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
     }
 }

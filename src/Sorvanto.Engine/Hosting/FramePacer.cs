@@ -1,0 +1,67 @@
+using Sorvanto.Engine.Timing;
+
+namespace Sorvanto.Engine.Hosting;
+
+/// <summary>
+/// Decides, once resting is on, whether a frame draws and how long the loop may sleep before the next:
+/// full rate while anything plays or a player just acted; decorative motion only at
+/// <see cref="AmbientFramesPerSecond"/> once nobody has touched anything for <see cref="QuietSeconds"/>;
+/// otherwise sleep until the next due thing, at most <see cref="LongestRest"/> (so work nobody announced
+/// still gets looked at). A frame draws when the picture changed, the window asked, or what was drawn
+/// moves by itself. Off (the default, and what tests step with), every frame draws and nothing sleeps.
+/// </summary>
+public sealed class FramePacer
+{
+    public const double QuietSeconds = 3;
+    public const double AmbientFramesPerSecond = 20;
+    public const double LongestRest = 0.5;
+
+    private readonly FrameNeeds _drawn;
+    private double _lastInputAt, _nextFrameAt;
+    private bool _drawRequested = true;
+
+    internal FramePacer(FrameClock clock)
+    {
+        _drawn = new FrameNeeds(clock);
+        _lastInputAt = clock.TickedAt;
+    }
+
+    /// <summary>Draws only what changed and sleeps while nothing is going on.</summary>
+    public bool Enabled { get; set; }
+
+    /// <summary>The shortest time from one frame to the next (the frame cap); 0 for none.</summary>
+    public double FramePeriod { get; set; }
+
+    /// <summary>When the next frame is due, on the clock's source.</summary>
+    public double NextFrameAt => _nextFrameAt;
+
+    /// <summary>For components while they draw: what their look needs to be drawn again (their own motion, a blink).</summary>
+    public FrameNeeds Drawn => _drawn;
+
+    /// <summary>The next frame draws whatever happens (the window was resized, exposed or refocused).</summary>
+    public void RequestDraw() => _drawRequested = true;
+
+    internal void InputArrived(double now) => _lastInputAt = now;
+
+    internal bool IsQuiet(double now) => now - _lastInputAt >= QuietSeconds;
+
+    internal bool ShouldDraw(bool pictureChanged, double now) =>
+        !Enabled || _drawRequested || pictureChanged || _drawn.Ambient || _drawn.EveryFrame || now >= _drawn.DueAt;
+
+    internal void BeginDraw()
+    {
+        _drawRequested = false;
+        _drawn.Reset();
+    }
+
+    /// <summary>Sets when the frame after the one that started at <paramref name="frameStart"/> is due.</summary>
+    internal void Plan(FrameNeeds needs, bool pictureChanged, double frameStart)
+    {
+        bool moving = needs.Ambient || _drawn.Ambient || pictureChanged;
+        double gap;
+        if (needs.EveryFrame || _drawn.EveryFrame || _drawRequested || (moving && !IsQuiet(frameStart))) gap = FramePeriod;
+        else if (moving) gap = Math.Max(FramePeriod, 1 / AmbientFramesPerSecond);
+        else gap = Math.Max(FramePeriod, Math.Min(Math.Min(needs.DueAt, _drawn.DueAt) - frameStart, LongestRest));
+        _nextFrameAt = frameStart + gap;
+    }
+}
