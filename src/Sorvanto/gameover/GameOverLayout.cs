@@ -54,6 +54,10 @@ public static class GameOverLayout
         AtLeft(water.Element, 1002, new Vector2(LeftWidth + 40, 84));
 
         var panel = BuildRankingCard(screen, grid, CardHeightFor(grid), out var content);
+        // Every game that reaches this screen counted its sips; without a record there is nothing to draw.
+        var night = GameData.Night is { Players.Count: > 0 } record ? NightPageLayout.Build(screen, record) : null;
+        if (night != null) Widgets.SecondaryButton(panel, App.Loc.Get("GameOver/night button"), night.Open, "NightButton").Element
+            .Place(new Vector2(1, 0), new Vector2(300, 88), new Vector2(-32, 30), new Vector2(1, 0));
         var template = ResultRowLayout.Build(screen, grid.Cell);
 
         var confettiLayer = screen.Add(new Element("Confetti")).Stretch();
@@ -73,7 +77,7 @@ public static class GameOverLayout
             fadeCanvas = fade, fadeAnim = fadeAnim, countSipsGameOverPanel = panel, objparentresult = content,
             templateplayerresult = template, winnertitle = title, winnerChalenge = challenge,
             highestScore_img = GamePictures.Get("ui/crown.png"), lowestScore_img = GamePictures.Get("ui/water.png"),
-            spotlight = spotlight, confetti = confetti, grid = grid, Ranking = ranking,
+            spotlight = spotlight, confetti = confetti, grid = grid, Ranking = ranking, night = night,
         });
         playAgain.OnClick += manager.BackToMainMenu;
         return manager;

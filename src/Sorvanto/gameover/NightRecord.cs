@@ -3,8 +3,11 @@ using Sorvanto.MiniGames;
 
 namespace Sorvanto.GameOver;
 
-/// <summary>One mini-game of the night: which one, who got away and who drank how much.</summary>
-public sealed record MiniGamePlay(int Index, IReadOnlyList<player> Winners, IReadOnlyList<PlayerAndSip> Losers);
+/// <summary>
+/// One mini-game of the night: which one, the sips it offered, who got away and who drank how much
+/// (no names when the game left that to the dashboard).
+/// </summary>
+public sealed record MiniGamePlay(int Index, int Sips, IReadOnlyList<player> Winners, IReadOnlyList<PlayerAndSip> Losers);
 
 /// <summary>
 /// How the night went, for the chart after the ranking: every player's running total card by card
@@ -81,7 +84,7 @@ public sealed class NightRecord
         if (losers.Count > 0)
             foreach (var p in field)
                 if (SeatOf(p) is { } seat && !losers.Exists(l => ReferenceEquals(l.Player, _players[seat]))) winners.Add(_players[seat]);
-        _miniGames.Add(new MiniGamePlay(index, winners, losers));
+        _miniGames.Add(new MiniGamePlay(index, result.Sips ?? 0, winners, losers));
     }
 
     // Mini-games may hand over the round's or the session's player objects: matched by id as the dashboard does.
