@@ -19,10 +19,11 @@ public static class NightPageLayout
     public static readonly Vector2 ChartCardPosition = new(40, 150), ChartCardSize = new(1320, 890);
     public static readonly Vector2 SideCardPosition = new(1390, 150), SideCardSize = new(490, 890);
     /// <summary>The plot inside the chart card: room for the sip steps on the left, the cards below and the avatars on the right.</summary>
-    public static readonly RectF Plot = new(120, 80, 860, 680);
-    public const float LabelsLeft = 1010, MostAvatar = 56, NameGap = 10;
+    public static readonly RectF Plot = new(120, 80, 820, 680);
+    public const float LabelsLeft = 970, MostAvatar = 56, NameGap = 10;
     /// <summary>Below this spacing of the avatars the names would touch: only the avatars stay.</summary>
     public const float NamesNeed = 36;
+    public const int MostWinnersNamed = 3;
 
     /// <summary>
     /// The lines' colours: the Theme's accents first (a small table gets the game's own colours), then
@@ -96,6 +97,8 @@ public static class NightPageLayout
         name.AutoSize = true;
         name.MinFontSize = Theme.MinTextSize;
         name.Wrap = false;
+        // A very long name is cut at the card's edge rather than run over it.
+        name.ClipToRect = true;
         name.Element.Place(Vector2.Zero, new Vector2(ChartCardSize.X - left - 16, 40), new Vector2(left, leftMiddle.Y), new Vector2(0, 0.5f));
     }
 
@@ -165,7 +168,9 @@ public static class NightPageLayout
                 text.Append('\n').Append(App.Loc.Get(play.Sips == 0 ? "GameOver/night nobody drank" : "GameOver/night table decided"));
                 continue;
             }
-            if (play.Winners.Count > 0)
+            // A long list of names would push the other games off the card.
+            if (play.Winners.Count > MostWinnersNamed) text.Append('\n').Append(App.Loc.Get("GameOver/night won rest"));
+            else if (play.Winners.Count > 0)
                 text.Append('\n').Append(App.Loc.Get("GameOver/night won").Replace("{names}", string.Join(", ", play.Winners.Select(w => w.name))));
             var losers = string.Join(", ", play.Losers.Select(l => $"{l.Player!.name} ({l.sipCount.ToString(CultureInfo.InvariantCulture)})"));
             text.Append('\n').Append(App.Loc.Get("GameOver/night drank").Replace("{names}", losers));
