@@ -140,12 +140,12 @@ public static class NightPageLayout
         var games = Widgets.Label(side, MiniGameLines(record), Theme.SmallSize, Theme.Ink, TextAlignment.TopLeft, "MiniGames");
         games.AutoSize = true;
         games.MinFontSize = Theme.MinTextSize;
-        games.Element.Place(new Vector2(0.5f, 0), new Vector2(width, 290), new Vector2(0, 300), new Vector2(0.5f, 0));
+        games.Element.Place(new Vector2(0.5f, 0), new Vector2(width, 256), new Vector2(0, 300), new Vector2(0.5f, 0));
 
         var notice = Widgets.Label(side, "", Theme.MinTextSize, Theme.Mint, name: "Notice");
         notice.AutoSize = true;
         notice.MinFontSize = Theme.MinTextSize;
-        notice.Element.Place(new Vector2(0.5f, 0), new Vector2(width, 80), new Vector2(0, 596), new Vector2(0.5f, 0));
+        notice.Element.Place(new Vector2(0.5f, 0), new Vector2(width, 120), new Vector2(0, 562), new Vector2(0.5f, 0));
 
         save = Widgets.PrimaryButton(side, App.Loc.Get("GameOver/night save"), name: "Save");
         save.Element.Place(new Vector2(0.5f, 0), new Vector2(width, 88), new Vector2(0, 730), new Vector2(0.5f));

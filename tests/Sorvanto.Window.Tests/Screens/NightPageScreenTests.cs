@@ -70,6 +70,7 @@ public sealed class NightPageScreenTests(WindowFixture window, LiveService live)
             page.Save();
             game.Settle(0.3);
 
+            game.Capture("gameover-night-saved");
             var saved = Directory.GetFiles(Path.Combine(home.Path, "Pictures"), "*.png");
             var file = Assert.Single(saved);
             Assert.Contains(file, page.notice.Content);
