@@ -77,7 +77,7 @@ public sealed class NightPage : Component
         {
             Log.Info("The night's picture went to " + path);
             notice.Color = Theme.Mint;
-            notice.Content = App.Loc.Get(SavedTerm).Replace("{path}", path);
+            notice.Content = App.Loc.Get(SavedTerm).Replace("{path}", InHome(path));
         }
         else
         {
@@ -85,6 +85,15 @@ public sealed class NightPage : Component
             notice.Color = Theme.Orange;
             notice.Content = App.Loc.Get(NotSavedTerm).Replace("{reason}", reason);
         }
+    }
+
+    /// <summary>The path as people read it: the home folder as "~".</summary>
+    private string InHome(string path)
+    {
+        string? home = environment("HOME");
+        if (string.IsNullOrEmpty(home)) return path;
+        home = Path.TrimEndingDirectorySeparator(home) + Path.DirectorySeparatorChar;
+        return path.StartsWith(home, StringComparison.Ordinal) ? "~" + Path.DirectorySeparatorChar + path[home.Length..] : path;
     }
 
     private void ShowControls(bool shown)

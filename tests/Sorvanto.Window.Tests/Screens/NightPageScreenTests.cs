@@ -73,7 +73,7 @@ public sealed class NightPageScreenTests(WindowFixture window, LiveService live)
             game.Capture("gameover-night-saved");
             var saved = Directory.GetFiles(Path.Combine(home.Path, "Pictures"), "*.png");
             var file = Assert.Single(saved);
-            Assert.Contains(file, page.notice.Content);
+            Assert.Contains(Path.Combine("~", "Pictures", Path.GetFileName(file)), page.notice.Content);
             var picture = Png.Load(file);
             Assert.Equal((1280, 720), (picture.Width, picture.Height));
             // The picture is the page without its buttons: no pink save pill.
