@@ -64,6 +64,31 @@ public sealed class NightPageTests
         Assert.Contains("27", page.Element.Require<Sorvanto.Engine.UI.Text>("SideCard/Total").Content);
     }
 
+    [Fact]
+    public void Drawing_the_page_of_a_full_table_allocates_nothing()
+    {
+        using var bench = new GameOverBench();
+        var players = GameOverBench.Players(new int[15]);
+        var record = new NightRecord(players);
+        for (int card = 1; card <= 27; card++)
+        {
+            foreach (var p in players) p.score += (card + p.id) % 3;
+            record.DashboardSubmitted(card + 1);
+        }
+        var page = OpenPage(bench, record);
+        page.Open();
+        bench.Host.StepSeconds(1);
+        int frames = bench.Host.Recorder.FramesDrawn;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bench.Host.StepSeconds(2);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // The title wiggles, so every frame draws the chart again.
+        Assert.True(bench.Host.Recorder.FramesDrawn - frames > 60);
+        Assert.Equal(0, allocated);
+    }
+
     [Theory]
     [InlineData(1, 1)]
     [InlineData(8, 1)]
