@@ -14,12 +14,12 @@ namespace Sorvanto.Window.Tests.Screens;
 public sealed class NightPageScreenTests(WindowFixture window, LiveService live) : IClassFixture<LiveService>
 {
     [Theory]
-    [InlineData("English", 3, 1280, 720)]
-    [InlineData("English", 15, 1280, 720)]
-    [InlineData("Russian", 3, 1280, 720)]
-    [InlineData("Russian", 15, 1280, 720)]
-    [InlineData("English", 15, 1920, 1080)]
-    public void The_chart_of_the_night(string language, int players, int width, int height)
+    [InlineData("English", 3, 1280, 720, true)]
+    [InlineData("English", 15, 1280, 720, false)]
+    [InlineData("Russian", 3, 1280, 720, false)]
+    [InlineData("Russian", 15, 1280, 720, true)]
+    [InlineData("English", 15, 1920, 1080, false)]
+    public void The_chart_of_the_night(string language, int players, int width, int height, bool ranking)
     {
         string name = $"gameover-night-{language.ToLowerInvariant()}-{players}-{width}x{height}";
         window.Run(raylib =>
@@ -30,14 +30,15 @@ public sealed class NightPageScreenTests(WindowFixture window, LiveService live)
             GameData.PlayerScoreList = record.Players.ToList();
             GameData.Night = record;
             game.Open(GameOverManager.ScreenName);
-            game.Settle(ConfettiShower.Seconds + 0.5);
-            game.Capture(name + "-ranking");
-            GameOverManager.instance!.night!.Open();
+            game.Settle(0.3);
+            // The page covers the ranking and its celebration at once.
+            var page = GameOverManager.instance!.night!;
+            page.Open();
             game.Settle(0.6);
             var png = game.Capture(name);
 
             var viewport = window.Run(r => r.Renderer.Viewport);
-            var chart = GameOverManager.instance!.night!.Element.Require("ChartCard").CanvasRect;
+            var chart = page.Element.Require("ChartCard").CanvasRect;
             var plot = NightPageLayout.Plot;
             var plotOnCanvas = new RectF(chart.X + plot.X, chart.Y + plot.Y, plot.Width, plot.Height);
             // Each of the first colours draws a line of its own across the plot.
@@ -47,6 +48,13 @@ public sealed class NightPageScreenTests(WindowFixture window, LiveService live)
                 Assert.True(png.Count(viewport.ToWindow(plotOnCanvas), c => Colors.Near(c, color, 40)) > 20,
                     $"The line of seat {seat + 1} is missing.");
             }
+            if (!ranking) return;
+            // Back on the ranking, once its celebration is over: the way to the page beside the heading.
+            page.Close();
+            game.Settle(ConfettiShower.Seconds);
+            png = game.Capture(name + "-ranking");
+            var button = viewport.ToWindow(GameOverManager.instance!.countSipsGameOverPanel.Require("NightButton").CanvasRect);
+            Assert.True(png.Count(button, Colors.Bright) > 100, "The night button shows no label.");
         });
     }
 
@@ -62,7 +70,7 @@ public sealed class NightPageScreenTests(WindowFixture window, LiveService live)
             GameData.PlayerScoreList = record.Players.ToList();
             GameData.Night = record;
             game.Open(GameOverManager.ScreenName);
-            game.Settle(ConfettiShower.Seconds + 0.5);
+            game.Settle(0.3);
             var page = GameOverManager.instance!.night!;
             page.environment = home.Environment;
             page.Open();
