@@ -112,6 +112,23 @@ public sealed class NightRecordTests(LiveContentService live) : IClassFixture<Li
         Assert.Same(players[handed.id], play.Losers.Single().Player);
     }
 
+    [Fact]
+    public void A_race_names_as_winners_the_racers_who_did_not_lose_and_not_who_sat_it_out()
+    {
+        using var table = new Sorvanto.Tests.MiniGames.SpaceRace.SpaceRaceTable(["Ann", "Bo", "Cleo", "Dan", "Eve"], current: 3, seed: 5);
+        GameData.Night = new NightRecord(table.Round.players);
+        var racers = table.Game.selectedPlayerList;
+        table.PlayToRace();
+        for (int lane = 0; lane < 3; lane++) table.Finish(lane);
+        table.AwaitResult();
+        table.Bench.Tap(table.Game.finishButton.Element);
+
+        var play = Assert.Single(GameData.Night.MiniGames);
+        Assert.Equal(5, play.Index);
+        Assert.Equal([racers[3].name], play.Losers.Select(l => l.Player!.name));
+        Assert.Equal(racers.Take(3).Select(r => r.name).Order(), play.Winners.Select(w => w.name).Order());
+    }
+
     private static string Shown(NightRecord record) =>
         string.Join("|", Enumerable.Range(0, record.LastCard + 1)
             .Select(card => string.Join(",", Enumerable.Range(0, record.Players.Count).Select(seat => record.TotalAt(seat, card)))));
