@@ -82,6 +82,8 @@ public sealed class NightPageScreenTests(WindowFixture window, LiveService live)
             var saved = Directory.GetFiles(Path.Combine(home.Path, "Pictures"), "*.png");
             var file = Assert.Single(saved);
             Assert.Contains(Path.Combine("~", "Pictures", Path.GetFileName(file)), page.notice.Content);
+            // Kept beside the other pictures, to be looked at as the group would get it.
+            File.Copy(file, Artifacts.PathFor("gameover-night-saved-file.png"), overwrite: true);
             var picture = Png.Load(file);
             Assert.Equal((1280, 720), (picture.Width, picture.Height));
             // The picture is the page without its buttons: no pink save pill.
