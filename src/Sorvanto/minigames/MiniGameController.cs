@@ -25,7 +25,7 @@ public abstract class MiniGameController : Component
     /// <summary>The mini-game's number (<c>MiniGame.index</c>).</summary>
     public abstract int Index { get; }
 
-    /// <summary>Who plays: the whole table, or the two of a duel.</summary>
+    /// <summary>Who plays: the whole table unless the game draws fewer (a duel, the racers); the night names its winners from them.</summary>
     protected virtual IReadOnlyList<myclass.player> Field => round.Players;
 
     /// <summary>True once the game has handed back, been skipped or been stopped: nothing more reaches the round.</summary>
