@@ -1,4 +1,5 @@
 using myclass;
+using Sorvanto.GameOver;
 
 namespace Sorvanto.Core;
 
@@ -24,6 +25,7 @@ public static class GameData
     private static string? _writerId;
     private static List<player>? listPlayers;
     private static player? currentPlayer, secondPlayer;
+    private static NightRecord? night;
 
     public static List<Category>? levels { get => _levels; set => _levels = value; }
     public static List<Category>? selectedCategories { get => _selectedCategoies; set => _selectedCategoies = value; }
@@ -41,6 +43,8 @@ public static class GameData
     public static List<player>? players { get => listPlayers; set => listPlayers = value; }
     public static player? CurrentPlayer { get => currentPlayer; set => currentPlayer = value; }
     public static player? SecondPlayer { get => secondPlayer; set => secondPlayer = value; }
+    /// <summary>How the current or last game went, card by card; null before a game with a dashboard.</summary>
+    public static NightRecord? Night { get => night; set => night = value; }
 
     /// <summary>The app's version text, as the build reports it.</summary>
     public static string AppVersion { get; set; } =
@@ -83,5 +87,6 @@ public static class GameData
         _writerId = null;
         listPlayers = null;
         currentPlayer = secondPlayer = null;
+        night = null;
     }
 }

@@ -54,6 +54,9 @@ public static class GameOverLayout
         AtLeft(water.Element, 1002, new Vector2(LeftWidth + 40, 84));
 
         var panel = BuildRankingCard(screen, grid, CardHeightFor(grid), out var content);
+        // Every game that reaches this screen counted its sips; without a record there is nothing to draw.
+        var night = GameData.Night is { Players.Count: > 0 } record ? NightPageLayout.Build(screen, record) : null;
+        if (night != null) AddNightButton(panel, night);
         var template = ResultRowLayout.Build(screen, grid.Cell);
 
         var confettiLayer = screen.Add(new Element("Confetti")).Stretch();
@@ -73,7 +76,7 @@ public static class GameOverLayout
             fadeCanvas = fade, fadeAnim = fadeAnim, countSipsGameOverPanel = panel, objparentresult = content,
             templateplayerresult = template, winnertitle = title, winnerChalenge = challenge,
             highestScore_img = GamePictures.Get("ui/crown.png"), lowestScore_img = GamePictures.Get("ui/water.png"),
-            spotlight = spotlight, confetti = confetti, grid = grid, Ranking = ranking,
+            spotlight = spotlight, confetti = confetti, grid = grid, Ranking = ranking, night = night,
         });
         playAgain.OnClick += manager.BackToMainMenu;
         return manager;
@@ -110,6 +113,16 @@ public static class GameOverLayout
         crown.AddComponent(new Animator { Ambient = true }.AddState("Bob", new IdleBob(10, 1.6)));
 
         return spot.AddComponent(new WinnerSpotlight { avatars = avatars, crown = crown });
+    }
+
+    /// <summary>The way to the night's page, at the card's top right; the heading keeps to the room left of it.</summary>
+    private static void AddNightButton(Element card, NightPage night)
+    {
+        const float width = 300, margin = 32;
+        Widgets.SecondaryButton(card, App.Loc.Get("GameOver/night button"), night.Open, "NightButton").Element
+            .Place(new Vector2(1, 0), new Vector2(width, 88), new Vector2(-margin, 30), new Vector2(1, 0));
+        float room = RankingCardSize.X - 40 - width - 2 * margin;
+        card.Require("Heading").Place(new Vector2(0, 0), new Vector2(room, 100), new Vector2(40 + room / 2, 24), new Vector2(0.5f, 0));
     }
 
     /// <summary>Tall enough for the rows, so that three players do not sit above a wide empty card.</summary>

@@ -38,6 +38,8 @@ public sealed class GameOverManager : Component
     public ConfettiShower confetti = null!;
     /// <summary>Where the rows go; the template is built for its cell size.</summary>
     public RankingGrid grid;
+    /// <summary>The page with the chart of the night; null when the game left no record.</summary>
+    public NightPage? night;
 
     private bool _leaving;
 

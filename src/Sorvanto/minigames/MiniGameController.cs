@@ -25,6 +25,9 @@ public abstract class MiniGameController : Component
     /// <summary>The mini-game's number (<c>MiniGame.index</c>).</summary>
     public abstract int Index { get; }
 
+    /// <summary>Who plays: the whole table unless the game draws fewer (a duel, the racers); the night names its winners from them.</summary>
+    protected virtual IReadOnlyList<myclass.player> Field => round.Players;
+
     /// <summary>True once the game has handed back, been skipped or been stopped: nothing more reaches the round.</summary>
     public bool IsFinished { get; private set; }
 
@@ -83,6 +86,7 @@ public abstract class MiniGameController : Component
     {
         if (IsFinished) return;
         IsFinished = true;
+        GameData.Night?.MiniGamePlayed(Index, Field, result);
         if (result.Sips is { } sips)
         {
             round.SetSipsInDashboard(sips);

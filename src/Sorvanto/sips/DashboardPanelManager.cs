@@ -5,6 +5,7 @@ using Sorvanto.Engine.Elements;
 using Sorvanto.Engine.Logging;
 using Sorvanto.Engine.Motion;
 using Sorvanto.Engine.UI;
+using Sorvanto.GameOver;
 using Sorvanto.Round;
 
 namespace Sorvanto.Sips;
@@ -53,6 +54,7 @@ public sealed class DashboardPanelManager : Component
             child.SetupEntry(p, game, emptysip, fullsip, lockedsip);
             childEntries.Add(child);
         }
+        GameData.Night = new NightRecord(game.players);
     }
 
     public void ShowDashboard()
@@ -144,6 +146,7 @@ public sealed class DashboardPanelManager : Component
             row.thisPlayer.score += row.sipToAdd;
             Log.Info(row.thisPlayer.name + " / score : " + row.thisPlayer.score);
         }
+        GameData.Night?.DashboardSubmitted(GameData.QuestionDone);
         game.hideDashboard();
     }
 

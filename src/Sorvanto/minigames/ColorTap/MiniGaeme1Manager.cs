@@ -88,6 +88,8 @@ public sealed class MiniGaeme1Manager : MiniGameController
 
     public override int Index => 0;
 
+    protected override IReadOnlyList<player> Field => [round.CurrentPlayer, round.SecondPlayer];
+
     public int player1score => _tally.ScoreOf(Left);
     public int player2score => _tally.ScoreOf(Right);
 

@@ -80,6 +80,8 @@ public sealed class MiniGame6Manager : MiniGameController
 
     public override int Index => Number;
 
+    protected override IReadOnlyList<player> Field => selectedPlayerList;
+
     public SpaceRaceSounds.Loaded Sounds => _sounds;
     public string TrappedWord { get; private set; } = "";
     public string FinishedWord { get; private set; } = "";

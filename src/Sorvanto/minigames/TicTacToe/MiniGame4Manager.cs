@@ -106,6 +106,8 @@ public sealed class MiniGame4Manager : MiniGameController
 
     public override int Index => Number;
 
+    protected override IReadOnlyList<player> Field => [round.CurrentPlayer, round.SecondPlayer];
+
     /// <summary>The result panel is up: the game is over and waits for continue or a rematch.</summary>
     public bool IsShowingResult => gameOverPanel.ActiveSelf;
 
