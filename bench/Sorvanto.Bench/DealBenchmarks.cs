@@ -31,7 +31,7 @@ internal sealed class BenchRound : IDisposable
         GamePictures.Folder = Path.Combine(assets, "pictures");
         App.Host = Host;
         App.PersistentDataPath = _folder;
-        App.Prefs = new Preferences(Path.Combine(_folder, Preferences.DefaultFileName));
+        App.Prefs = GamePreferences.OpenFor(Host, _folder);
         App.Loc = new Localization(Path.Combine(assets, "terms"), App.Prefs);
         prefs?.Invoke(App.Prefs);
         Host.Root.Add(new Element("EventManager")).AddComponent<EventManager>();

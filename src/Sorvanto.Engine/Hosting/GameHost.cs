@@ -67,6 +67,9 @@ public class GameHost
     /// <summary>What the canvas is cleared to before drawing.</summary>
     public Color Background { get; set; } = new(26, 16, 46);
 
+    /// <summary>Runs last in every frame, after the draw: where the frame's changes are handed to the disk.</summary>
+    public event Action? FrameEnded;
+
     public void RunFrame()
     {
         Clock.Tick();
@@ -82,6 +85,7 @@ public class GameHost
         FlushDestroyed();
         UpdateLayout();
         _renderer.Draw(Root, CanvasSize, Background, Clock.Time);
+        FrameEnded?.Invoke();
     }
 
     /// <summary>Resizes the root to the orientation's canvas; the window keeps its size and letterboxes the canvas.</summary>

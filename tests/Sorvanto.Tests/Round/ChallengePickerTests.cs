@@ -1,3 +1,4 @@
+using Sorvanto.Core;
 using myclass;
 using Sorvanto.Engine.Storage;
 using Sorvanto.Round;
@@ -10,7 +11,7 @@ public sealed class ChallengePickerTests : IDisposable
     private readonly TempFolder _folder = new();
     private readonly Preferences _prefs;
 
-    public ChallengePickerTests() => _prefs = new Preferences(_folder.File("preferences.json"));
+    public ChallengePickerTests() => _prefs = GamePreferences.Open(_folder.File("preferences.json"));
 
     public void Dispose() => _folder.Dispose();
 
@@ -100,7 +101,7 @@ public sealed class ChallengePickerTests : IDisposable
         Assert.False(dislikes.Pass(3));
         Assert.False(dislikes.Pass(2));
         Assert.True(dislikes.Pass(1));
-        Assert.True(new DislikeList(new Preferences(_folder.File("other.json"))).Pass(5));
-        Assert.False(new DislikeList(new Preferences(_folder.File("other.json"))).Pass(0));
+        Assert.True(new DislikeList(GamePreferences.Open(_folder.File("other.json"))).Pass(5));
+        Assert.False(new DislikeList(GamePreferences.Open(_folder.File("other.json"))).Pass(0));
     }
 }
