@@ -45,7 +45,7 @@ public sealed partial class WriterKillTests(ITestOutputHelper output)
             Directory.Delete(folder, recursive: true);
         }
 
-        output.WriteLine($"kill -9 of the player file and preferences writer: {tally.Kills} kills, {tally.Starts} starts read both files " +
+        output.WriteLine($"kill -9 of the player file, preferences and seen lists writer: {tally.Kills} kills, {tally.Starts} starts read all three files " +
                          $"({tally.Old} old, {tally.New} new), {tally.Half} half files, {tally.Lost} acknowledged writes lost, " +
                          $"{tally.TempFilesRemoved} temp files of killed writes removed at the next start");
         Assert.Equal(Kills, tally.Kills);
