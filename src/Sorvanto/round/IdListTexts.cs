@@ -43,7 +43,7 @@ internal static class IdListText
         for (int i = 0; i < values.Length; i++)
         {
             if (i > 0) into.Append(separator);
-            into.Append(values[i].ToString(CultureInfo.InvariantCulture));
+            into.Append(CultureInfo.InvariantCulture, $"{values[i]}");
         }
         return into;
     }
