@@ -14,6 +14,8 @@ namespace Sorvanto.Round;
 /// The card panel: the countdown of a challenge with a timer (start, pause, resume, restart, a bomb at
 /// the end), then the like and dislike face with the challenge's rolling counts. Liking or disliking
 /// is how the players go on. Its parts are found by name, so every copy of the template binds its own.
+/// The round keeps one panel and puts it on each card with <see cref="ShowCard"/>, which clears what
+/// the card before left on it.
 /// </summary>
 public sealed class CounterManager : Component
 {
@@ -46,19 +48,20 @@ public sealed class CounterManager : Component
 
     private Chalenge? _card;
     private StartAction _startAction;
-    private bool _voted;
+    private bool _voted, _bound;
 
     /// <summary>The challenge's likes and dislikes after scaling, as the counts roll up to them.</summary>
     public (int Like, int Dislike) ShownTarget { get; private set; }
 
-    public override void Start()
+    /// <summary>Puts the panel on a card: its countdown face when it has a timer, else its likes at once.</summary>
+    public void ShowCard(Chalenge? card)
     {
         Bind();
-        var game = Game.instance;
-        _card = game?.chalengeCurrent;
-        if (_card is { timer: > 0 })
+        ClearCard();
+        _card = card;
+        if (card is { timer: > 0 })
         {
-            ShowNumber(_card.timer);
+            ShowNumber(card.timer);
             SetStartAction(StartAction.Start);
             countdown_obj.SetActive(true);
             likedislike_obj.SetActive(false);
@@ -71,8 +74,39 @@ public sealed class CounterManager : Component
         CalculatePercentage();
     }
 
+    /// <summary>Nothing of the previous card stays: its countdown, sound, bomb, pulses, rolling counts and vote.</summary>
+    private void ClearCard()
+    {
+        var host = Host!;
+        if (countdownC != null) host.Routines.Stop(countdownC);
+        countdownC = null;
+        isPause = false;
+        currCountdownValue = 0;
+        counDownSound_audioSource.Rewind();
+        countdownTxt.Color = defaultcol;
+        Settle(countdownTextAnim, "Counting");
+        host.Motion.Find(bombObj, TweenExtensions.ScaleProperty)?.Kill(complete: true);
+        bombObj.SetActive(false);
+        host.Motion.Find(likePercent, TweenExtensions.NumberProperty)?.Kill();
+        host.Motion.Find(dislikePercent, TweenExtensions.NumberProperty)?.Kill();
+        ShownTarget = default;
+        _voted = false;
+        Like_Btn.Interactable = DisLike_Btn.Interactable = true;
+        Settle(likeAnim, "like");
+        Settle(dislikeAnim, "dislike");
+    }
+
+    /// <summary>Back to rest, and a trigger set in the last frame of the card before is dropped.</summary>
+    private static void Settle(Animator animator, string trigger)
+    {
+        animator.ResetTrigger(trigger);
+        animator.Play(RoundMotions.Rest);
+    }
+
     private void Bind()
     {
+        if (_bound) return;
+        _bound = true;
         var root = Element;
         countdown_obj = root.Require("Countdown");
         likedislike_obj = root.Require("LikeDislike");
