@@ -87,8 +87,7 @@ public sealed class CounterManager : Component
         Settle(countdownTextAnim, "Counting");
         host.Motion.Find(bombObj, TweenExtensions.ScaleProperty)?.Kill(complete: true);
         bombObj.SetActive(false);
-        host.Motion.Find(likePercent, TweenExtensions.NumberProperty)?.Kill();
-        host.Motion.Find(dislikePercent, TweenExtensions.NumberProperty)?.Kill();
+        host.Motion.Find(this, CountsProperty)?.Kill();
         ShownTarget = default;
         _voted = false;
         Like_Btn.Interactable = DisLike_Btn.Interactable = true;
@@ -123,6 +122,8 @@ public sealed class CounterManager : Component
         dislikeAnim = root.Require<Animator>("LikeDislike/Dislike");
         likePercent = root.Require<Text>("LikeDislike/Like/Count");
         dislikePercent = root.Require<Text>("LikeDislike/Dislike/Count");
+        _rollStart = static () => 0f;
+        _rollTo = ShowRolled;
         counDownSound_audioSource = root.GetComponent<TickingSound>() ?? root.AddComponent(new TickingSound());
         counDownSound_audioSource.Clip = RoundSounds.Tick(Host!);
 
@@ -240,13 +241,26 @@ public sealed class CounterManager : Component
         ShownTarget = CountFormat.Scale(card.like, card.dislike, Random.Shared);
         bool afterOwn = Game.instance is { } game && game.SlotAt(GameData.QuestionDone - 1) == DeckPattern.Own;
         likePercent.Content = dislikePercent.Content = afterOwn ? "0" : "";
-        Roll(likePercent, ShownTarget.Like);
-        Roll(dislikePercent, ShownTarget.Dislike);
+        _rolled = (-1, -1);
+        this.TweenValue(CountsProperty, _rollStart, _rollTo, 1, RollSeconds).SetDelay(RollDelay).SetEase(Ease.OutQuad);
     }
 
-    private static void Roll(Text text, int to) =>
-        text.RollNumber(0, to, RollSeconds, value => text.Content = CountFormat.Format(value, CultureInfo.CurrentCulture))
-            .SetDelay(RollDelay).SetEase(Ease.OutQuad);
+    /// <summary>The one tween that rolls both counts up together.</summary>
+    public const string CountsProperty = "Counts";
+
+    // Made once with the panel: every card rolls its counts through the same two.
+    private Func<float> _rollStart = null!;
+    private Action<float> _rollTo = null!;
+    private (int Like, int Dislike) _rolled;
+
+    /// <summary>Both counts at a share of their targets; a text changes only when its number does.</summary>
+    private void ShowRolled(float share)
+    {
+        int like = (int)Math.Round(ShownTarget.Like * (double)share), dislike = (int)Math.Round(ShownTarget.Dislike * (double)share);
+        if (like != _rolled.Like) likePercent.Content = CountFormat.Format(like, CultureInfo.CurrentCulture);
+        if (dislike != _rolled.Dislike) dislikePercent.Content = CountFormat.Format(dislike, CultureInfo.CurrentCulture);
+        _rolled = (like, dislike);
+    }
 
     public void ClickLike(bool like)
     {

@@ -156,7 +156,7 @@ public sealed partial class Game
     private void ShowRatePrompt()
     {
         tmpTitle.Content = "";
-        tmpChalenge.Content = strChalengeRateUs.Replace(CardText.Player1, CardText.Bold(GameData.CurrentPlayer?.name ?? ""), StringComparison.Ordinal);
+        tmpChalenge.Content = CardText.PutPlayer(strChalengeRateUs, CardText.Player1, GameData.CurrentPlayer?.name ?? "");
         ColourCard(next_category, chalengeCurrent);
         ShowCardPicture(false);
         FiveSecondsPanel.SetActive(false);

@@ -258,7 +258,7 @@ public sealed class CardPanelTests(LiveContentService live) : IClassFixture<Live
         Assert.Equal((0, 0), panel.ShownTarget);
         Assert.Equal("", panel.likePercent.Content);
         Assert.Equal("", panel.dislikePercent.Content);
-        Assert.Null(session.Host.Motion.Find(panel.likePercent, Engine.Motion.TweenExtensions.NumberProperty));
+        Assert.Null(session.Host.Motion.Find(panel, CounterManager.CountsProperty));
         Assert.True(panel.Like_Btn.Interactable);
         Assert.True(panel.DisLike_Btn.Interactable);
         Assert.Equal(RoundMotions.Rest, panel.dislikeAnim.CurrentState);
