@@ -103,7 +103,7 @@ public class DealBenchmarks
     [GlobalCleanup]
     public void Cleanup() => _round.Dispose();
 
-    /// <summary>The frame a tap on the next control runs: the deal, then the frame's own work (the old card panel goes).</summary>
+    /// <summary>The frame a tap on the next control runs: the deal (the round's one card panel put on the new card), then the frame's own work.</summary>
     [Benchmark]
     public int Deal()
     {
