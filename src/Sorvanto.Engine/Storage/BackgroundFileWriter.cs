@@ -78,14 +78,27 @@ public sealed class BackgroundFileWriter : IThreadPoolWorkItem
             }
             try
             {
-                Directory.CreateDirectory(_folder);
-                AtomicFile.WriteAllBytes(FilePath, _temp, _writing.WrittenSpan);
+                Write(_writing.WrittenSpan);
                 Interlocked.Exchange(ref _written, number);
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {
                 Log.Error($"{Path.GetFileName(FilePath)} could not be saved to {FilePath}: {exception.Message}");
             }
+        }
+    }
+
+    // The folder is made only when it is missing (removed while the game runs): made for every write, it would allocate in each.
+    private void Write(ReadOnlySpan<byte> bytes)
+    {
+        try
+        {
+            AtomicFile.WriteAllBytes(FilePath, _temp, bytes);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            Directory.CreateDirectory(_folder);
+            AtomicFile.WriteAllBytes(FilePath, _temp, bytes);
         }
     }
 }

@@ -43,6 +43,26 @@ public sealed class PreferencesBatchingTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_removed_while_the_game_runs_comes_back_with_the_next_write()
+    {
+        var prefs = new Preferences(_temp.File("data/prefs.json"));
+        PreferencesFrameWriter.Attach(_host, prefs);
+        prefs.SetInt("kept", 1);
+        _host.Step();
+        prefs.WaitForWrites();
+        Directory.Delete(_temp.File("data"), recursive: true);
+
+        prefs.SetInt("kept", 2);
+        prefs.AddToList("seen", 5);
+        _host.Step();
+        prefs.WaitForWrites();
+
+        var again = new Preferences(prefs.FilePath);
+        Assert.Equal(2, again.GetInt("kept"));
+        Assert.Equal([5], again.GetList("seen")!.Values.ToArray());
+    }
+
+    [Fact]
     public void A_frame_without_changes_writes_nothing()
     {
         _prefs.SetInt("a", 1);
