@@ -36,7 +36,9 @@ internal sealed class CardComposer
     /// <summary>Every "{AtoZ}" gets the same letter, drawn only when the text has one.</summary>
     public void PutLetter(Random random)
     {
-        if (Text.IndexOf(Letters.AtoZ, StringComparison.Ordinal) >= 0) Replace(Letters.AtoZ, Letters.Draw(random));
+        if (Text.IndexOf(Letters.AtoZ, StringComparison.Ordinal) < 0) return;
+        char letter = Letters.Draw(random);
+        Replace(Letters.AtoZ, new ReadOnlySpan<char>(in letter));
     }
 
     /// <summary>The name in bold wherever the text has the placeholder.</summary>

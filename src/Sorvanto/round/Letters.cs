@@ -5,13 +5,10 @@ public static class Letters
 {
     public const string AtoZ = "{AtoZ}";
 
-    // One string per letter, made once: a deal draws a letter without making one.
-    private static readonly string[] Capitals = Enumerable.Range('A', 26).Select(c => ((char)c).ToString()).ToArray();
-
     /// <summary>A capital letter drawn uniformly from A to Z.</summary>
-    public static string Draw(Random random) => Capitals[random.Next(Capitals.Length)];
+    public static char Draw(Random random) => (char)('A' + random.Next(26));
 
     /// <summary>Every "{AtoZ}" gets the same capital letter, drawn uniformly from A to Z.</summary>
     public static string ReplaceAtoZ(string text, Random random) =>
-        text.Contains(AtoZ, StringComparison.Ordinal) ? text.Replace(AtoZ, Draw(random), StringComparison.Ordinal) : text;
+        text.Contains(AtoZ, StringComparison.Ordinal) ? text.Replace(AtoZ, Draw(random).ToString(), StringComparison.Ordinal) : text;
 }
