@@ -180,11 +180,7 @@ public sealed partial class Game
     /// </summary>
     public void ShowLikeDislikePanel()
     {
-        if (_cardPanel == null)
-        {
-            var panel = LikeDislikeTimeCounter_Canvas.Clone(cardPanelParent);
-            _cardPanel = panel.GetComponent<CounterManager>()!;
-        }
+        _cardPanel ??= LikeDislikeTimeCounter_Canvas.Clone(cardPanelParent).GetComponent<CounterManager>()!;
         var element = _cardPanel.Element;
         element.SetActive(true);
         likedislikeobj = element;
