@@ -31,7 +31,7 @@ internal sealed class BenchRound : IDisposable
         GamePictures.Folder = Path.Combine(assets, "pictures");
         App.Host = Host;
         App.PersistentDataPath = _folder;
-        App.Prefs = new Preferences(Path.Combine(_folder, Preferences.DefaultFileName));
+        App.Prefs = GamePreferences.OpenFor(Host, _folder);
         App.Loc = new Localization(Path.Combine(assets, "terms"), App.Prefs);
         prefs?.Invoke(App.Prefs);
         Host.Root.Add(new Element("EventManager")).AddComponent<EventManager>();
@@ -68,9 +68,11 @@ internal sealed class BenchRound : IDisposable
 /// One deal (the next control) with 10,000 cards in the pack, 10,000 ids in its seen list and 10,000
 /// ids in the dislike list. <see cref="Deal"/> is a deal in the middle of a round, with its frame; <see cref="FirstDeal"/>
 /// the round's first from that pack, which reads the stored list and, with every card but the first of
-/// the list seen, walks past all the others. Every deal writes the seen list and a usage count to the
-/// preferences file, flushed to disk; with the data folder in memory that flush costs nothing and the
-/// deal's own work shows. One such write is measured alone.
+/// the list seen, walks past all the others. A deal adds to the seen list and a usage count; the frame's
+/// end hands both files to the background writer, which puts them on disk (flushed) while the next
+/// frames run. With the data folder in memory the flush costs nothing, so the two cases show what the
+/// disk still costs the frame. <see cref="PreferencesWrite"/> is a write of the whole store waited for,
+/// as quitting does.
 /// </summary>
 [MemoryDiagnoser]
 public class DealBenchmarks
@@ -101,7 +103,7 @@ public class DealBenchmarks
     [GlobalCleanup]
     public void Cleanup() => _round.Dispose();
 
-    /// <summary>The frame a tap on the next control runs: the deal, then the frame's own work (the old card panel goes).</summary>
+    /// <summary>The frame a tap on the next control runs: the deal (the round's one card panel put on the new card), then the frame's own work.</summary>
     [Benchmark]
     public int Deal()
     {
@@ -125,7 +127,7 @@ public class DealBenchmarks
         return _round.Round.chalengeCurrent!.id;
     }
 
-    /// <summary>One of a deal's two preference writes on its own (the file holds both long lists).</summary>
+    /// <summary>Both preference files written and waited for (the lists file holds both long lists).</summary>
     [Benchmark]
     public void PreferencesWrite() => App.Prefs.Save();
 }

@@ -61,7 +61,7 @@ public static class GameStart
         }
         App.Host = host;
         App.PersistentDataPath = options.DataFolder;
-        App.Prefs = new Preferences(Path.Combine(options.DataFolder, Preferences.DefaultFileName));
+        App.Prefs = GamePreferences.OpenFor(host, options.DataFolder);
         App.Loc = new Localization(options.TermsFolder, App.Prefs);
         if (options.Language != null) App.Loc.SetLanguage(options.Language);
         App.Analytics = options.Analytics ?? new NoAnalytics();

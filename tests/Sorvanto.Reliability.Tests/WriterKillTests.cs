@@ -5,7 +5,7 @@ using Xunit.Abstractions;
 namespace Sorvanto.Reliability.Tests;
 
 /// <summary>
-/// kill -9 of a process writing the player file and the preferences with the game's own writers, again
+/// kill -9 of a process writing the player file, the preferences and their seen lists with the game's own writers, again
 /// and again: each next start reads the last acknowledged write or the one under way, never half of one,
 /// and nothing acknowledged is lost.
 /// </summary>
@@ -45,7 +45,7 @@ public sealed partial class WriterKillTests(ITestOutputHelper output)
             Directory.Delete(folder, recursive: true);
         }
 
-        output.WriteLine($"kill -9 of the player file and preferences writer: {tally.Kills} kills, {tally.Starts} starts read both files " +
+        output.WriteLine($"kill -9 of the player file, preferences and seen lists writer: {tally.Kills} kills, {tally.Starts} starts read all three files " +
                          $"({tally.Old} old, {tally.New} new), {tally.Half} half files, {tally.Lost} acknowledged writes lost, " +
                          $"{tally.TempFilesRemoved} temp files of killed writes removed at the next start");
         Assert.Equal(Kills, tally.Kills);
@@ -61,7 +61,7 @@ public sealed partial class WriterKillTests(ITestOutputHelper output)
     [GeneratedRegex(@"^writing (\d+)$")]
     private static partial Regex WritingLine();
 
-    [GeneratedRegex(@"^read players=(\w+) preferences=(\w+) kept=(\w+)$")]
+    [GeneratedRegex(@"^read players=(\w+) preferences=(\w+) seen=(\w+) kept=(\w+)$")]
     private static partial Regex ReadLine();
 
     [GeneratedRegex(@"^removed (\d+)$")]
@@ -91,9 +91,9 @@ public sealed partial class WriterKillTests(ITestOutputHelper output)
                 Problem($"after write {acknowledged}: unexpected '{said[^1]}'", half: true);
                 return;
             }
-            if (!firstStart && read.Groups[3].Value != "yes")
+            if (!firstStart && read.Groups[4].Value != "yes")
                 Problem($"after write {acknowledged}: the value set at the first start is gone", half: false);
-            foreach (var (file, value) in new[] { ("players", read.Groups[1].Value), ("preferences", read.Groups[2].Value) })
+            foreach (var (file, value) in new[] { ("players", read.Groups[1].Value), ("preferences", read.Groups[2].Value), ("seen lists", read.Groups[3].Value) })
                 Judge(file, value, acknowledged, underWay);
         }
 

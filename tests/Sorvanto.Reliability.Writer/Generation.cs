@@ -15,6 +15,9 @@ public static class Generation
 
     public const string KeptValue = "written once, kept for ever";
 
+    /// <summary>A seen list, kept in the compact lists file beside the preferences.</summary>
+    public const string SeenKey = "Ids_Seen_1";
+
     public static List<player> Players(int n) =>
         Enumerable.Range(0, 3 + n % 13).Select(i => new player { name = $"g{n}p{i}", score = n * 100 + i }).ToList();
 
@@ -33,6 +36,12 @@ public static class Generation
             ? n
             : null;
     }
+
+    /// <summary>The seen list of the n-th write: ids close together, as the game adds them, and a few far apart.</summary>
+    public static int[] SeenIds(int n) => Enumerable.Range(0, 2000 + n % 97).Select(i => i % 100 == 99 ? -n * i : n * 7 + i * 3).ToArray();
+
+    public static int? OfSeen(ReadOnlySpan<int> ids) =>
+        ids.Length > 0 && ids[0] % 7 == 0 && SeenIds(ids[0] / 7).AsSpan().SequenceEqual(ids) ? ids[0] / 7 : null;
 
     public static int? OfPreference(string value) =>
         int.TryParse(value.AsSpan(0, Math.Max(0, value.IndexOf('|'))), out var n) && value == Preference(n) ? n : null;

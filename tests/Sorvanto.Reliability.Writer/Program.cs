@@ -16,26 +16,33 @@ Log.AddSink(new ProtocolLogSink());
 Directory.CreateDirectory(folder);
 Say($"removed {AtomicFile.RemoveLeftovers(folder)}");
 App.PersistentDataPath = folder;
-var preferences = new Preferences(Path.Combine(folder, Preferences.DefaultFileName));
+var preferences = GamePreferences.Open(Path.Combine(folder, Preferences.DefaultFileName));
 var players = PlayerFile.Load();
 var playersRead = File.Exists(PlayerFile.PathOfFile) ? Generation.OfPlayers(players)?.ToString() ?? "damaged" : "none";
 var preferenceRead = preferences.HasKey(Generation.PreferenceKey)
     ? Generation.OfPreference(preferences.GetString(Generation.PreferenceKey))?.ToString() ?? "damaged"
     : "none";
+var seenRead = preferences.GetList(Generation.SeenKey) is { } seen ? Generation.OfSeen(seen.Values)?.ToString() ?? "damaged" : "none";
 var kept = preferences.GetString(Generation.KeptKey);
-Say($"read players={playersRead} preferences={preferenceRead} kept={(kept == Generation.KeptValue ? "yes" : "no")}");
+Say($"read players={playersRead} preferences={preferenceRead} seen={seenRead} kept={(kept == Generation.KeptValue ? "yes" : "no")}");
 if (args.Length == 2)
     return 0;
 if (kept.Length == 0)
+{
     preferences.SetString(Generation.KeptKey, Generation.KeptValue);
+    preferences.Flush();
+}
 
-var n = new[] { playersRead, preferenceRead }.Select(r => int.TryParse(r, out var g) ? g : 0).Max();
+var n = new[] { playersRead, preferenceRead, seenRead }.Select(r => int.TryParse(r, out var g) ? g : 0).Max();
 while (true)
 {
     n++;
     Say($"writing {n}");
     PlayerFile.Save(Generation.Players(n));
     preferences.SetString(Generation.PreferenceKey, Generation.Preference(n));
+    preferences.SetList(Generation.SeenKey, Generation.SeenIds(n));
+    // As the game does when it closes: everything changed goes to disk, and only then counts as written.
+    preferences.Flush();
     Say($"wrote {n}");
 }
 

@@ -95,10 +95,13 @@ public sealed class SipWordRule
 
     public string Rewrite(string text, int value)
     {
-        foreach (var (marker, replacement) in _byCount[Column(value)])
+        foreach (var (marker, replacement) in Replacements(value))
             text = text.Replace(marker, replacement, StringComparison.Ordinal);
         return text;
     }
+
+    /// <summary>The marker/replacement pairs for <paramref name="value"/> sips, to be applied in order (by a caller that rewrites in a buffer of its own).</summary>
+    public ReadOnlySpan<(string Marker, string Text)> Replacements(int value) => _byCount[Column(value)];
 
     // A negative number (never dealt) reads like none.
     private static int Column(int value) => value switch { <= 0 => 0, 1 => 1, <= 4 => 2, _ => 3 };

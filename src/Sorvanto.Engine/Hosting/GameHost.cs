@@ -102,6 +102,9 @@ public class GameHost
     /// <summary>Counts changes to what the picture shows; a frame whose count matches the drawn one has nothing new to draw.</summary>
     internal void NotePictureChange() => _pictureVersion++;
 
+    /// <summary>Runs last in every frame, after the draw: where the frame's changes are handed to the disk.</summary>
+    public event Action? FrameEnded;
+
     public void RunFrame()
     {
         Clock.Tick(RestUntilDue());
@@ -130,6 +133,7 @@ public class GameHost
         }
         else OnUndrawnFrame();
         Pacing.Plan(_needs, changed, Clock.TickedAt);
+        FrameEnded?.Invoke();
     }
 
     /// <summary>

@@ -14,21 +14,33 @@ public static class AtomicFile
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
         string full = Path.GetFullPath(path);
-        string folder = Path.GetDirectoryName(full) ?? throw new ArgumentException($"'{path}' names no file.", nameof(path));
-        Directory.CreateDirectory(folder);
-        string temp = Path.Combine(folder, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}.tmp");
+        string temp = TempNameFor(full);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        WriteAllBytes(full, temp, bytes);
+    }
+
+    /// <summary>A temp file name beside the target, unique to the caller: a writer that keeps one for many writes allocates none per write.</summary>
+    public static string TempNameFor(string fullPath)
+    {
+        string folder = Path.GetDirectoryName(fullPath) ?? throw new ArgumentException($"'{fullPath}' names no file.", nameof(fullPath));
+        return Path.Combine(folder, $".{Path.GetFileName(fullPath)}.{Guid.NewGuid():N}.tmp");
+    }
+
+    /// <summary>Replaces the file with the bytes through the given temp file (one of <see cref="TempNameFor"/>); the folder must exist.</summary>
+    public static void WriteAllBytes(string fullPath, string tempPath, ReadOnlySpan<byte> bytes)
+    {
         try
         {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var handle = File.OpenHandle(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                RandomAccess.Write(handle, bytes, 0);
+                RandomAccess.FlushToDisk(handle);
             }
-            File.Move(temp, full, overwrite: true);
+            File.Move(tempPath, fullPath, overwrite: true);
         }
         catch
         {
-            TryDelete(temp);
+            TryDelete(tempPath);
             throw;
         }
     }

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Sorvanto.Round;
 
 /// <summary>The placeholders of a challenge text and the pure steps of putting a card's values into it.</summary>
@@ -13,15 +11,28 @@ public static class CardText
     public const int BottomsUp = 9;
     public const int MinSips = 1, MaxSips = 5;
 
+    // The round composes on the game thread; a test or a tool on another thread gets a buffer of its own.
+    [ThreadStatic] private static CardComposer? t_composer;
+
+    private static CardComposer Composer(string text)
+    {
+        var composer = t_composer ??= new CardComposer();
+        composer.Start(text);
+        return composer;
+    }
+
     public static bool NamesPlayer(string text) => text.Contains(NamesAPlayer, StringComparison.Ordinal);
 
     /// <summary>Everything a card text goes through, own challenges included, in the round's order: sips, letter, names.</summary>
     public static string Compose(string text, int drawn, string language, string bottomsUpTerm, Random random,
         string currentName, string secondName, out int sips)
     {
-        text = PutSips(text, drawn, language, bottomsUpTerm, out sips);
-        text = Letters.ReplaceAtoZ(text, random);
-        return PutPlayers(text, currentName, secondName);
+        var composer = Composer(text);
+        sips = composer.PutSips(drawn, language, bottomsUpTerm);
+        composer.PutLetter(random);
+        composer.PutPlayer(Player1, currentName);
+        composer.PutPlayer(Player2, secondName);
+        return composer.ToString();
     }
 
     /// <summary>
@@ -30,33 +41,27 @@ public static class CardText
     /// </summary>
     public static string PutSips(string text, int drawn, string language, string bottomsUpTerm, out int sips)
     {
-        if (text.Contains(Sips, StringComparison.Ordinal))
-        {
-            sips = drawn;
-            return SipWords.Rewrite(text.Replace(Sips, drawn.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal), drawn, language);
-        }
-        sips = IsBottomsUp(text, bottomsUpTerm) ? BottomsUp : 0;
-        return text;
+        var composer = Composer(text);
+        sips = composer.PutSips(drawn, language, bottomsUpTerm);
+        return composer.ToString();
     }
 
     /// <summary>The bottoms-up term holds lower-case variants separated by "~"; any one in the lower-cased text counts.</summary>
-    public static bool IsBottomsUp(string text, string bottomsUpTerm)
+    public static bool IsBottomsUp(string text, string bottomsUpTerm) => Composer(text).IsBottomsUp(bottomsUpTerm);
+
+    public static string PutPlayers(string text, string currentName, string secondName)
     {
-        var lower = text.ToLowerInvariant();
-        if (!bottomsUpTerm.Contains('~')) return bottomsUpTerm.Length > 0 && lower.Contains(bottomsUpTerm, StringComparison.Ordinal);
-        foreach (var variant in bottomsUpTerm.Split('~'))
-            // An empty variant (a stray "~") would match every text.
-            if (variant.Length > 0 && lower.Contains(variant, StringComparison.Ordinal)) return true;
-        return false;
+        var composer = Composer(text);
+        composer.PutPlayer(Player1, currentName);
+        composer.PutPlayer(Player2, secondName);
+        return composer.ToString();
     }
 
-    public static string PutPlayers(string text, string currentName, string secondName) =>
-        text.Replace(Player1, Bold(currentName), StringComparison.Ordinal)
-            .Replace(Player2, Bold(secondName), StringComparison.Ordinal);
-
-    /// <summary>
-    /// A name in bold. A typed "&lt;" would open a tag of its own ("&lt;/b&gt;" ending the bold early),
-    /// so it is shown as the look-alike "‹".
-    /// </summary>
-    public static string Bold(string name) => "<b>" + name.Replace('<', '‹') + "</b>";
+    /// <summary>One player's name in bold wherever the text has <paramref name="placeholder"/>; a typed "&lt;" shows as "‹".</summary>
+    public static string PutPlayer(string text, string placeholder, string name)
+    {
+        var composer = Composer(text);
+        composer.PutPlayer(placeholder, name);
+        return composer.ToString();
+    }
 }

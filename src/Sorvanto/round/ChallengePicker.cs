@@ -5,19 +5,20 @@ namespace Sorvanto.Round;
 
 /// <summary>
 /// Takes a category's next card: the last of its list not yet seen on this device and not disliked.
-/// When every card was seen the category starts over; the seen list is written back with the card.
+/// When every card was seen the category starts over; the card goes into the seen list as it is taken.
 /// </summary>
 public sealed class ChallengePicker(Preferences prefs, DislikeList dislikes)
 {
-    /// <summary>A seen list as last read or written, kept while the stored text is the one it came from.</summary>
-    private sealed class Seen(string? text, List<int> ids)
+    /// <summary>A category's seen list as a set, kept while the stored list is the one it was built from.</summary>
+    private sealed class Seen(string key)
     {
-        public string? Text = text;
-        public readonly List<int> Ids = ids;
-        public readonly HashSet<int> Set = new(ids);
+        public readonly string Key = key;
+        public readonly HashSet<int> Set = new();
+        public StoredIntList? From;
+        public int FromVersion = -1;
     }
 
-    // A long seen list is read and hashed once a round, not once a card.
+    // A long seen list is hashed once a round, not once a card.
     private readonly Dictionary<int, Seen> _seen = new();
 
     /// <summary>The next card, or null when no card of the category passes the dislike filter (nothing is written then).</summary>
@@ -30,24 +31,28 @@ public sealed class ChallengePicker(Preferences prefs, DislikeList dislikes)
         {
             card = LastPlayable(category.chalenges, null, disliked);
             if (card == null) return null;
-            seen.Ids.Clear();
+            prefs.SetList(seen.Key, []);
             seen.Set.Clear();
         }
-        seen.Ids.Add(card.id);
+        prefs.AddToList(seen.Key, card.id);
         seen.Set.Add(card.id);
-        SeenList.Write(prefs, category.id, seen.Ids);
-        seen.Text = prefs.GetString(SeenList.Key(category.id));
+        seen.From = prefs.GetList(seen.Key);
+        seen.FromVersion = seen.From!.Version;
         return card;
     }
 
     private Seen Current(int categoryRowId)
     {
-        var key = SeenList.Key(categoryRowId);
-        string? text = prefs.HasKey(key) ? prefs.GetString(key) : null;
-        if (_seen.TryGetValue(categoryRowId, out var known) && ReferenceEquals(known.Text, text)) return known;
-        var fresh = new Seen(text, SeenList.Read(prefs, categoryRowId));
-        _seen[categoryRowId] = fresh;
-        return fresh;
+        if (!_seen.TryGetValue(categoryRowId, out var seen)) _seen[categoryRowId] = seen = new Seen(SeenList.Key(categoryRowId));
+        var list = prefs.GetList(seen.Key);
+        // A text that is no list (the store logged it) counts as none: the category starts afresh.
+        if (ReferenceEquals(list, seen.From) && (list?.Version ?? -1) == seen.FromVersion) return seen;
+        seen.Set.Clear();
+        if (list != null)
+            foreach (int id in list.Values) seen.Set.Add(id);
+        seen.From = list;
+        seen.FromVersion = list?.Version ?? -1;
+        return seen;
     }
 
     private static Chalenge? LastPlayable(List<Chalenge> cards, HashSet<int>? seen, IReadOnlySet<int> disliked)

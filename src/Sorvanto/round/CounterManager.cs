@@ -14,6 +14,8 @@ namespace Sorvanto.Round;
 /// The card panel: the countdown of a challenge with a timer (start, pause, resume, restart, a bomb at
 /// the end), then the like and dislike face with the challenge's rolling counts. Liking or disliking
 /// is how the players go on. Its parts are found by name, so every copy of the template binds its own.
+/// The round keeps one panel and puts it on each card with <see cref="ShowCard"/>, which clears what
+/// the card before left on it.
 /// </summary>
 public sealed class CounterManager : Component
 {
@@ -46,19 +48,20 @@ public sealed class CounterManager : Component
 
     private Chalenge? _card;
     private StartAction _startAction;
-    private bool _voted;
+    private bool _voted, _bound;
 
     /// <summary>The challenge's likes and dislikes after scaling, as the counts roll up to them.</summary>
     public (int Like, int Dislike) ShownTarget { get; private set; }
 
-    public override void Start()
+    /// <summary>Puts the panel on a card: its countdown face when it has a timer, else its likes at once.</summary>
+    public void ShowCard(Chalenge? card)
     {
         Bind();
-        var game = Game.instance;
-        _card = game?.chalengeCurrent;
-        if (_card is { timer: > 0 })
+        ClearCard();
+        _card = card;
+        if (card is { timer: > 0 })
         {
-            ShowNumber(_card.timer);
+            ShowNumber(card.timer);
             SetStartAction(StartAction.Start);
             countdown_obj.SetActive(true);
             likedislike_obj.SetActive(false);
@@ -71,8 +74,38 @@ public sealed class CounterManager : Component
         CalculatePercentage();
     }
 
+    /// <summary>Nothing of the previous card stays: its countdown, sound, bomb, pulses, rolling counts and vote.</summary>
+    private void ClearCard()
+    {
+        var host = Host!;
+        if (countdownC != null) host.Routines.Stop(countdownC);
+        countdownC = null;
+        isPause = false;
+        currCountdownValue = 0;
+        counDownSound_audioSource.Rewind();
+        countdownTxt.Color = defaultcol;
+        Settle(countdownTextAnim, "Counting");
+        host.Motion.Find(bombObj, TweenExtensions.ScaleProperty)?.Kill(complete: true);
+        bombObj.SetActive(false);
+        host.Motion.Find(this, CountsProperty)?.Kill();
+        ShownTarget = default;
+        _voted = false;
+        Like_Btn.Interactable = DisLike_Btn.Interactable = true;
+        Settle(likeAnim, "like");
+        Settle(dislikeAnim, "dislike");
+    }
+
+    /// <summary>Back to rest, and a trigger set in the last frame of the card before is dropped.</summary>
+    private static void Settle(Animator animator, string trigger)
+    {
+        animator.ResetTrigger(trigger);
+        animator.Play(RoundMotions.Rest);
+    }
+
     private void Bind()
     {
+        if (_bound) return;
+        _bound = true;
         var root = Element;
         countdown_obj = root.Require("Countdown");
         likedislike_obj = root.Require("LikeDislike");
@@ -89,6 +122,8 @@ public sealed class CounterManager : Component
         dislikeAnim = root.Require<Animator>("LikeDislike/Dislike");
         likePercent = root.Require<Text>("LikeDislike/Like/Count");
         dislikePercent = root.Require<Text>("LikeDislike/Dislike/Count");
+        _rollStart = static () => 0f;
+        _rollTo = ShowRolled;
         counDownSound_audioSource = root.GetComponent<TickingSound>() ?? root.AddComponent(new TickingSound());
         counDownSound_audioSource.Clip = RoundSounds.Tick(Host!);
 
@@ -206,13 +241,26 @@ public sealed class CounterManager : Component
         ShownTarget = CountFormat.Scale(card.like, card.dislike, Random.Shared);
         bool afterOwn = Game.instance is { } game && game.SlotAt(GameData.QuestionDone - 1) == DeckPattern.Own;
         likePercent.Content = dislikePercent.Content = afterOwn ? "0" : "";
-        Roll(likePercent, ShownTarget.Like);
-        Roll(dislikePercent, ShownTarget.Dislike);
+        _rolled = (-1, -1);
+        this.TweenValue(CountsProperty, _rollStart, _rollTo, 1, RollSeconds).SetDelay(RollDelay).SetEase(Ease.OutQuad);
     }
 
-    private static void Roll(Text text, int to) =>
-        text.RollNumber(0, to, RollSeconds, value => text.Content = CountFormat.Format(value, CultureInfo.CurrentCulture))
-            .SetDelay(RollDelay).SetEase(Ease.OutQuad);
+    /// <summary>The one tween that rolls both counts up together.</summary>
+    public const string CountsProperty = "Counts";
+
+    // Made once with the panel: every card rolls its counts through the same two.
+    private Func<float> _rollStart = null!;
+    private Action<float> _rollTo = null!;
+    private (int Like, int Dislike) _rolled;
+
+    /// <summary>Both counts at a share of their targets; a text changes only when its number does.</summary>
+    private void ShowRolled(float share)
+    {
+        int like = (int)Math.Round(ShownTarget.Like * (double)share), dislike = (int)Math.Round(ShownTarget.Dislike * (double)share);
+        if (like != _rolled.Like) likePercent.Content = CountFormat.Format(like, CultureInfo.CurrentCulture);
+        if (dislike != _rolled.Dislike) dislikePercent.Content = CountFormat.Format(dislike, CultureInfo.CurrentCulture);
+        _rolled = (like, dislike);
+    }
 
     public void ClickLike(bool like)
     {

@@ -1,42 +1,49 @@
-using System.Globalization;
 using Sorvanto.Engine.Storage;
 
 namespace Sorvanto.Round;
 
 /// <summary>
-/// The challenges this device disliked: their ids joined by "/" in the order they were disliked,
-/// duplicates kept. No entry is ever removed.
+/// The challenges this device disliked: their ids in the order they were disliked, duplicates kept,
+/// read as text joined by "/". No entry is ever removed.
 /// </summary>
 public sealed class DislikeList(Preferences prefs)
 {
     public const string Key = "SorvantoDislikeList";
-    private const string Absent = "0";
+
+    public static readonly IntListKeys Keys = IntListKeys.Key(Key, SlashJoinedIdListText.Instance);
+
+    // An absent list reads as the text "0": it filters id 0.
+    private const int AbsentId = 0;
 
     private readonly HashSet<int> _ids = new();
-    private string? _parsedFrom;
+    private StoredIntList? _from;
+    private int _fromVersion = -1;
+    private bool _fromAbsent;
 
-    public void Add(int challengeId)
-    {
-        var id = challengeId.ToString(CultureInfo.InvariantCulture);
-        prefs.SetString(Key, prefs.HasKey(Key) ? prefs.GetString(Key) + "/" + id : id);
-    }
+    public void Add(int challengeId) => prefs.AddToList(Key, challengeId);
 
     /// <summary>True when the challenge was never disliked here.</summary>
     public bool Pass(int challengeId) => !Ids().Contains(challengeId);
 
     /// <summary>
     /// The disliked ids as they stand now, for a walk over many cards; valid until the next dislike.
-    /// Parsed again only when the stored text changed, so a long list costs one split per dislike, not per card.
+    /// Built again only when the list changed, so a long list costs one pass per dislike, not per card.
     /// </summary>
     public IReadOnlySet<int> Ids()
     {
-        var text = prefs.GetString(Key, Absent);
-        if (ReferenceEquals(text, _parsedFrom)) return _ids;
+        var list = prefs.GetList(Key);
+        if (list == null)
+        {
+            if (_fromAbsent) return _ids;
+            _ids.Clear();
+            _ids.Add(AbsentId);
+            (_from, _fromAbsent) = (null, true);
+            return _ids;
+        }
+        if (ReferenceEquals(list, _from) && list.Version == _fromVersion) return _ids;
         _ids.Clear();
-        foreach (var part in text.Split('/'))
-            // A part that is not a number names no challenge; it filters nothing.
-            if (int.TryParse(part, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var id)) _ids.Add(id);
-        _parsedFrom = text;
+        foreach (int id in list.Values) _ids.Add(id);
+        (_from, _fromVersion, _fromAbsent) = (list, list.Version, false);
         return _ids;
     }
 }

@@ -82,7 +82,7 @@ public sealed partial class Game : Component
     public Element fadeCanvas = null!;
     public Animator fadeAnim = null!;
     public DashboardPanelManager dashboardManager = null!;
-    /// <summary>The card panel template; a copy goes under <see cref="cardPanelParent"/>.</summary>
+    /// <summary>The card panel template; the round makes one copy under <see cref="cardPanelParent"/> and keeps it.</summary>
     public Element LikeDislikeTimeCounter_Canvas = null!;
     public Element cardPanelParent = null!;
     public Element? likedislikeobj;

@@ -156,7 +156,7 @@ public sealed partial class Game
     private void ShowRatePrompt()
     {
         tmpTitle.Content = "";
-        tmpChalenge.Content = strChalengeRateUs.Replace(CardText.Player1, CardText.Bold(GameData.CurrentPlayer?.name ?? ""), StringComparison.Ordinal);
+        tmpChalenge.Content = CardText.PutPlayer(strChalengeRateUs, CardText.Player1, GameData.CurrentPlayer?.name ?? "");
         ColourCard(next_category, chalengeCurrent);
         ShowCardPicture(false);
         FiveSecondsPanel.SetActive(false);
@@ -174,26 +174,27 @@ public sealed partial class Game
         clicknextManager();
     }
 
-    /// <summary>Opens a card panel for the card on screen.</summary>
-    public void ShowLikeDislikePanel() => likedislikeobj = LikeDislikeTimeCounter_Canvas.Clone(cardPanelParent);
+    /// <summary>
+    /// Opens the card panel for the card on screen. The round makes one from the template at its first
+    /// card and puts that one on every card after it.
+    /// </summary>
+    public void ShowLikeDislikePanel()
+    {
+        _cardPanel ??= LikeDislikeTimeCounter_Canvas.Clone(cardPanelParent).GetComponent<CounterManager>()!;
+        var element = _cardPanel.Element;
+        element.SetActive(true);
+        likedislikeobj = element;
+        _cardPanel.ShowCard(chalengeCurrent);
+    }
 
-    /// <summary>Destroys every open card panel (everything tagged "TimeCounterCanvas").</summary>
+    /// <summary>Takes the card panel off the screen; it waits, hidden, for the next card.</summary>
     public void DestroyLikeDislike()
     {
         likedislikeobj = null;
-        DestroyTagged(Host!.Root);
+        _cardPanel?.Element.SetActive(false);
     }
 
-    private static void DestroyTagged(Element element)
-    {
-        var children = element.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            var child = children[i];
-            if (child.Tag == CardPanelTag) child.Destroy();
-            else DestroyTagged(child);
-        }
-    }
+    private CounterManager? _cardPanel;
 
     private Element FiveSecondsPanel => tmpTitle.Element.Require("5secondsPanel");
 }

@@ -5,11 +5,10 @@ public static class Letters
 {
     public const string AtoZ = "{AtoZ}";
 
+    /// <summary>A capital letter drawn uniformly from A to Z.</summary>
+    public static char Draw(Random random) => (char)('A' + random.Next(26));
+
     /// <summary>Every "{AtoZ}" gets the same capital letter, drawn uniformly from A to Z.</summary>
-    public static string ReplaceAtoZ(string text, Random random)
-    {
-        if (!text.Contains(AtoZ, StringComparison.Ordinal)) return text;
-        var letter = ((char)('A' + random.Next(26))).ToString();
-        return text.Replace(AtoZ, letter, StringComparison.Ordinal);
-    }
+    public static string ReplaceAtoZ(string text, Random random) =>
+        text.Contains(AtoZ, StringComparison.Ordinal) ? text.Replace(AtoZ, Draw(random).ToString(), StringComparison.Ordinal) : text;
 }

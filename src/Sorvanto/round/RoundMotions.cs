@@ -6,14 +6,17 @@ namespace Sorvanto.Round;
 /// <summary>The small animators of the round screen, each answering to one trigger.</summary>
 public static class RoundMotions
 {
+    /// <summary>The state a bounce rests in between its swells.</summary>
+    public const string Rest = "Idle";
+
     /// <summary>Idle, and one short swell whenever the trigger is set.</summary>
     public static Animator Bounce(string trigger, float amount = 0.22f, double seconds = 0.3)
     {
         var animator = new Animator();
-        animator.AddState("Idle", new Still())
+        animator.AddState(Rest, new Still())
             .AddState(trigger, new Pulse(amount, seconds))
             .AddTransition(new AnimatorTransition(Animator.AnyState, trigger, Trigger: trigger))
-            .AddTransition(new AnimatorTransition(trigger, "Idle", ExitTime: seconds));
+            .AddTransition(new AnimatorTransition(trigger, Rest, ExitTime: seconds));
         return animator;
     }
 

@@ -1,4 +1,3 @@
-using Sorvanto.Core;
 using Sorvanto.Engine.Logging;
 using Sorvanto.Engine.Storage;
 
@@ -9,6 +8,9 @@ public static class SeenList
 {
     public const string KeyPrefix = "Ids_Seen_";
 
+    /// <summary>Kept as compact lists; read as <c>{"array":[…]}</c> text where older files and callers have it.</summary>
+    public static readonly IntListKeys Keys = IntListKeys.Prefix(KeyPrefix, WrappedIdListText.Instance);
+
     /// <summary>The key of a category, by its row id (not its categoryId).</summary>
     public static string Key(int categoryRowId) => KeyPrefix + categoryRowId;
 
@@ -16,12 +18,8 @@ public static class SeenList
     public static List<int> Read(Preferences prefs, int categoryRowId)
     {
         var key = Key(categoryRowId);
-        if (!prefs.HasKey(key)) return new List<int>();
-        if (JsonHelper.TryFromStoredList<int>(prefs.GetString(key), out var ids, out var error)) return ids;
-        Log.Warning($"Seen list {key} is damaged ({error}); starting it afresh.");
+        if (prefs.GetList(key) is { } list) return [.. list.Values];
+        if (prefs.HasKey(key)) Log.Warning($"Seen list {key} is damaged; starting it afresh.");
         return new List<int>();
     }
-
-    public static void Write(Preferences prefs, int categoryRowId, List<int> ids) =>
-        prefs.SetString(Key(categoryRowId), JsonHelper.ToJson(ids));
 }

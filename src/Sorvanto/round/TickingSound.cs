@@ -13,7 +13,7 @@ public sealed class TickingSound : Component
 
     public bool IsPlaying { get; private set; }
     public bool IsPaused { get; private set; }
-    /// <summary>How often the sound was played since this element was made.</summary>
+    /// <summary>How often the sound was played since it was made or last rewound.</summary>
     public int Plays { get; private set; }
 
     private double _next;
@@ -33,6 +33,13 @@ public sealed class TickingSound : Component
     public void Resume() => IsPaused = false;
 
     public void Stop() => IsPlaying = IsPaused = false;
+
+    /// <summary>Stopped, and counting from none again (a new card on the same panel).</summary>
+    public void Rewind()
+    {
+        Stop();
+        Plays = 0;
+    }
 
     public override void Update()
     {

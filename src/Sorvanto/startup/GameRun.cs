@@ -61,6 +61,8 @@ public static class GameRun
             while (!raylib.Backend.Window.CloseRequested && !signals.Requested) host.RunFrame();
             if (!dataFolderWritable) return 1;
             SavedWindowSize.Save(App.Prefs, raylib.Window.WindowedSize);
+            // Closed by the window or by a signal: what the last frames changed goes to disk before the process ends.
+            App.Prefs.Flush();
             return 0;
         }
         finally

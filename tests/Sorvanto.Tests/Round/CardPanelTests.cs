@@ -177,6 +177,95 @@ public sealed class CardPanelTests(LiveContentService live) : IClassFixture<Live
         Assert.Single(session.Host.Root.Find("Game/Side/PanelSlot")!.Children);
     }
 
+    /// <summary>What a card leaves on its panel when the players go on from it.</summary>
+    public enum LeftOnPanel { PausedCountdown, Bomb, RollingCounts, Dislike }
+
+    [Theory]
+    [InlineData(LeftOnPanel.PausedCountdown)]
+    [InlineData(LeftOnPanel.Bomb)]
+    [InlineData(LeftOnPanel.RollingCounts)]
+    [InlineData(LeftOnPanel.Dislike)]
+    public void The_next_cards_get_the_same_panel_with_nothing_of_the_card_before(LeftOnPanel left)
+    {
+        // Dealt from the end of the list: the card that leaves something, a plain timer card, a card without counts.
+        using var session = OpenWith(RoundSession.Card(3), RoundSession.Card(2, timer: 6), RoundSession.Card(1, timer: 10, like: 250, dislike: 30));
+        var panel = session.Panel!;
+        var host = session.Host;
+        switch (left)
+        {
+            case LeftOnPanel.PausedCountdown:
+                host.Tap(panel.startCountDown_btn.Element);
+                host.StepSeconds(7.5);
+                host.Tap(panel.startCountDown_btn.Element);
+                host.StepSeconds(1);
+                Assert.True(panel.counDownSound_audioSource.IsPaused);
+                Assert.Equal(panel.red, panel.countdownTxt.Color);
+                break;
+            case LeftOnPanel.Bomb:
+                host.Tap(panel.startCountDown_btn.Element);
+                host.StepSeconds(9.3);
+                Assert.True(panel.bombObj.ActiveSelf);
+                Assert.NotEqual(System.Numerics.Vector2.One, panel.bombObj.Scale);
+                break;
+            case LeftOnPanel.RollingCounts:
+                panel.OpenLikeDislike();
+                host.StepSeconds(0.6);
+                Assert.NotEqual("", panel.likePercent.Content);
+                break;
+            case LeftOnPanel.Dislike:
+                panel.OpenLikeDislike();
+                host.StepSeconds(0.6);
+                host.Tap(panel.DisLike_Btn.Element);
+                Assert.False(panel.Like_Btn.Interactable);
+                break;
+        }
+        if (left == LeftOnPanel.Dislike) host.Step();
+        else session.Advance();
+
+        Assert.Equal(2, session.Round.chalengeCurrent!.id);
+        Assert.Same(panel, session.Panel);
+        Assert.Single(host.Root.Find("Game/Side/PanelSlot")!.Children);
+        AssertFresh(session, panel);
+        Assert.True(panel.countdown_obj.ActiveSelf);
+        Assert.Equal("6", panel.countdownTxt.Content);
+        Assert.Equal(App.Loc.Get("Card/start timer"), panel.startCountDown_btn.Label().Content);
+        Assert.True(panel.playSprite.ActiveSelf);
+        host.StepSeconds(3);
+        // No countdown of the card before runs on under the new one.
+        Assert.Equal("6", panel.countdownTxt.Content);
+        AssertFresh(session, panel);
+        Assert.Equal(5.8, RunCountdown(session), 0.05);
+
+        session.Advance();
+        Assert.Equal(3, session.Round.chalengeCurrent!.id);
+        Assert.Same(panel, session.Panel);
+        Assert.False(panel.countdown_obj.ActiveSelf);
+        Assert.True(panel.likedislike_obj.ActiveSelf);
+        host.StepSeconds(2);
+        AssertFresh(session, panel);
+    }
+
+    /// <summary>The panel as a card finds it: nothing counting, ticking, flashing, rolling or voted.</summary>
+    private static void AssertFresh(RoundSession session, CounterManager panel)
+    {
+        var one = System.Numerics.Vector2.One;
+        Assert.False(panel.isPause);
+        Assert.Equal(panel.defaultcol, panel.countdownTxt.Color);
+        Assert.Equal(0, panel.counDownSound_audioSource.Plays);
+        Assert.False(panel.counDownSound_audioSource.IsPlaying);
+        Assert.False(panel.bombObj.ActiveSelf);
+        Assert.Equal(one, panel.bombObj.Scale);
+        Assert.Equal((0, 0), panel.ShownTarget);
+        Assert.Equal("", panel.likePercent.Content);
+        Assert.Equal("", panel.dislikePercent.Content);
+        Assert.Null(session.Host.Motion.Find(panel, CounterManager.CountsProperty));
+        Assert.True(panel.Like_Btn.Interactable);
+        Assert.True(panel.DisLike_Btn.Interactable);
+        Assert.Equal(RoundMotions.Rest, panel.dislikeAnim.CurrentState);
+        Assert.Equal(one, panel.DisLike_Btn.Element.Scale);
+        Assert.Equal(one, panel.countdownTxt.Element.Scale);
+    }
+
     [Fact]
     public void Likes_and_dislikes_from_the_second_card_on_reach_the_service_counters()
     {

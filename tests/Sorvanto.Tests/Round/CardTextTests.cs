@@ -38,6 +38,25 @@ public sealed class CardTextTests
     }
 
     [Fact]
+    public void What_a_name_brings_in_is_not_composed_again()
+    {
+        // Names go in last: the sips, the sip word and the letter are done by then.
+        var text = CardText.Compose("{Player1} gives {Player2} {sips} sip(s)", 2, "English", BottomsUp, new Random(1), "(s){AtoZ}", "{sips}Bo", out int sips);
+        Assert.Equal("<b>(s){AtoZ}</b> gives <b>{sips}Bo</b> 2 sips", text);
+        Assert.Equal(2, sips);
+    }
+
+    [Fact]
+    public void Texts_longer_than_any_card_compose_whole()
+    {
+        var names = string.Concat(Enumerable.Repeat("{Player1}+{Player2} ", 300));
+        Assert.Equal(string.Concat(Enumerable.Repeat("<b>Alexandra</b>+<b>‹i>Bo</b> ", 300)), CardText.PutPlayers(names, "Alexandra", "<i>Bo"));
+        var shout = new string('x', 3000) + " BOTTOMS UP";
+        Assert.Equal(shout, CardText.PutSips(shout, 4, "English", BottomsUp, out int offered));
+        Assert.Equal(CardText.BottomsUp, offered);
+    }
+
+    [Fact]
     public void Every_AtoZ_of_a_text_gets_the_same_letter()
     {
         for (int seed = 0; seed < 20; seed++)

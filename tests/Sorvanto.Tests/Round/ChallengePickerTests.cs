@@ -1,3 +1,4 @@
+using Sorvanto.Core;
 using myclass;
 using Sorvanto.Engine.Storage;
 using Sorvanto.Round;
@@ -10,7 +11,7 @@ public sealed class ChallengePickerTests : IDisposable
     private readonly TempFolder _folder = new();
     private readonly Preferences _prefs;
 
-    public ChallengePickerTests() => _prefs = new Preferences(_folder.File("preferences.json"));
+    public ChallengePickerTests() => _prefs = GamePreferences.Open(_folder.File("preferences.json"));
 
     public void Dispose() => _folder.Dispose();
 
@@ -86,6 +87,38 @@ public sealed class ChallengePickerTests : IDisposable
     }
 
     [Fact]
+    public void Seen_and_dislike_lists_an_older_version_kept_as_text_are_dealt_from_and_move_to_the_lists_file()
+    {
+        var file = _folder.File("old.json");
+        File.WriteAllText(file, """{"ints":{"todaygamecount":2},"strings":{"Ids_Seen_12":"{\"array\":[10,9]}","SorvantoDislikeList":"8/8/6","CategoriesSelected":"{\"array\":[0,7]}"}}""");
+        var prefs = GamePreferences.Open(file);
+        Assert.Equal(7, new ChallengePicker(prefs, new DislikeList(prefs)).Take(Pack(12, 10))!.id);
+        prefs.Flush();
+
+        var stored = File.ReadAllText(file);
+        Assert.DoesNotContain("Ids_Seen_12", stored);
+        Assert.DoesNotContain("SorvantoDislikeList", stored);
+        Assert.Contains("CategoriesSelected", stored);
+        var again = GamePreferences.Open(file);
+        Assert.Equal("{\"array\":[10,9,7]}", again.GetString("Ids_Seen_12"));
+        Assert.Equal("8/8/6", again.GetString(DislikeList.Key));
+        Assert.Equal(2, again.GetInt("todaygamecount"));
+        Assert.Equal(5, new ChallengePicker(again, new DislikeList(again)).Take(Pack(12, 10))!.id);
+    }
+
+    [Theory]
+    [InlineData(new int[0])]
+    [InlineData(new[] { 10 })]
+    [InlineData(new[] { 4, 3, 2 })]
+    [InlineData(new[] { -5, 0, int.MaxValue, int.MinValue })]
+    public void A_seen_list_reads_as_the_text_older_versions_wrote(int[] ids)
+    {
+        _prefs.SetList(SeenList.Key(3), ids);
+        Assert.Equal(JsonHelper.ToJson(ids.ToList()), _prefs.GetString(SeenList.Key(3)));
+        Assert.Equal(string.Join("/", ids), SlashJoinedIdListText.Instance.Format(ids));
+    }
+
+    [Fact]
     public void A_list_without_its_final_brace_is_still_read()
     {
         _prefs.SetString("Ids_Seen_7", "{\"array\":[3,2]");
@@ -100,7 +133,7 @@ public sealed class ChallengePickerTests : IDisposable
         Assert.False(dislikes.Pass(3));
         Assert.False(dislikes.Pass(2));
         Assert.True(dislikes.Pass(1));
-        Assert.True(new DislikeList(new Preferences(_folder.File("other.json"))).Pass(5));
-        Assert.False(new DislikeList(new Preferences(_folder.File("other.json"))).Pass(0));
+        Assert.True(new DislikeList(GamePreferences.Open(_folder.File("other.json"))).Pass(5));
+        Assert.False(new DislikeList(GamePreferences.Open(_folder.File("other.json"))).Pass(0));
     }
 }

@@ -36,7 +36,7 @@ public sealed class MiniGamePanelBench : IDisposable
         Host = new HeadlessHost(kind == PanelKind.InGame ? Orientation.Landscape : Orientation.Portrait) { CheckUndrawnFrames = true };
         App.Host = Host;
         App.PersistentDataPath = _data.Path;
-        App.Prefs = new Preferences(_data.File(Preferences.DefaultFileName));
+        App.Prefs = GamePreferences.OpenFor(Host, _data.Path);
         App.Loc = new Localization(RepoPaths.Terms, App.Prefs);
         App.Loc.SetLanguage(language);
         App.Analytics = Analytics;

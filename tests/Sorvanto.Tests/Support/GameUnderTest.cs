@@ -1,3 +1,4 @@
+using Sorvanto.Core;
 using Sorvanto.Content;
 using Sorvanto.Engine.Hosting.Headless;
 using Sorvanto.Engine.UI;
@@ -47,5 +48,10 @@ public sealed class GameUnderTest : IDisposable
     public void RunStartUp(double maxSeconds = 60) =>
         Host.RunUntil(() => Host.Screens.Current == "Players" || (Loader.Instance?.FatalError.ActiveSelf ?? false), maxSeconds);
 
-    public void Dispose() => _ownFolder?.Dispose();
+    /// <summary>Ends the run as closing the window does: the preferences go to disk first.</summary>
+    public void Dispose()
+    {
+        App.Prefs.Flush();
+        _ownFolder?.Dispose();
+    }
 }

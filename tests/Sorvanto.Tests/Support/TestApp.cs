@@ -15,7 +15,7 @@ public static class TestApp
         EventManager.ResetInstance();
         App.Host = host;
         App.PersistentDataPath = data.Path;
-        App.Prefs = new Preferences(data.File("preferences.json"));
+        App.Prefs = GamePreferences.OpenFor(host, data.Path);
         App.Loc = new Localization(RepoPaths.Terms, App.Prefs);
     }
 }

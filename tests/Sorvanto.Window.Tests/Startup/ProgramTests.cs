@@ -211,6 +211,8 @@ public sealed class ProgramTests
             Assert.True(exited, "The game was still running 10 s after the signal.");
             Assert.Equal(0, process.ExitCode);
             Assert.Contains(lines, l => l.Contains("received; closing"));
+            // What the game changed last, the window's size at its close, is on disk.
+            Assert.Contains("\"WindowWidth\"", File.ReadAllText(Path.Combine(data.FullName, "preferences.json")));
             // The time goal is 2 s; a loaded test machine gets some slack.
             Assert.True(stopwatch.Elapsed < TimeSpan.FromSeconds(5), $"Closing took {stopwatch.Elapsed.TotalSeconds:F1} s.");
         }

@@ -54,6 +54,7 @@ public sealed class SettingsTests : IDisposable
         {
             prefs.SetInt(SavedWindowSize.WidthKey, savedWidth);
             prefs.SetInt(SavedWindowSize.HeightKey, savedHeight);
+            prefs.Flush();
         }
         var settings = Load(asked == null ? ["--data-dir", data] : ["--data-dir", data, "--window", asked]).Settings!;
 

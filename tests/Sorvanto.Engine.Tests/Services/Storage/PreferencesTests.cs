@@ -13,7 +13,7 @@ public class PreferencesTests : IDisposable
     public void Dispose() => _temp.Dispose();
 
     [Fact]
-    public void Values_survive_a_restart_because_every_change_is_written()
+    public void Values_survive_a_restart_once_flushed()
     {
         var prefs = new Preferences(FilePath);
         prefs.SetInt("todaygamecount", 3);
@@ -21,6 +21,7 @@ public class PreferencesTests : IDisposable
         prefs.SetString("velmakplayers", "Ann&Bo \"quoted\" ü");
         prefs.SetInt("gone", 1);
         prefs.DeleteKey("gone");
+        prefs.Flush();
 
         var again = new Preferences(FilePath);
         Assert.Equal(3, again.GetInt("todaygamecount"));
@@ -40,6 +41,7 @@ public class PreferencesTests : IDisposable
         prefs.SetString("k", "again");
         Assert.Equal(-1, prefs.GetInt("k", -1));
         Assert.True(prefs.HasKey("k"));
+        prefs.Flush();
 
         var reloaded = new Preferences(FilePath);
         Assert.Equal("again", reloaded.GetString("k"));
@@ -74,6 +76,7 @@ public class PreferencesTests : IDisposable
         Assert.True(log.Has(LogLevel.Warning, FilePath + ".corrupt"));
 
         prefs.SetInt("a", 2);
+        prefs.Flush();
         Assert.Equal(2, new Preferences(FilePath).GetInt("a"));
     }
 
@@ -131,6 +134,7 @@ public class PreferencesTests : IDisposable
         File.WriteAllText(blocked, "a file where the folder should be");
         var prefs = new Preferences(Path.Combine(blocked, "prefs.json"));
         prefs.SetInt("kept", 5);
+        prefs.Flush();
         Assert.Equal(5, prefs.GetInt("kept"));
         Assert.True(log.Has(LogLevel.Error, "could not be saved"));
     }

@@ -45,6 +45,7 @@ public class LocalizationTests : IDisposable
         Assert.Equal(1, changes);
         Assert.Equal("French (France)", _prefs.GetString(Localization.DefaultPreferenceKey));
 
+        _prefs.Flush();
         var next = new Localization(_terms, new Preferences(_temp.File("prefs.json")));
         Assert.Equal("French (France)", next.CurrentLanguage);
         Assert.Equal("Chargement", next.Get("Start/loading"));
