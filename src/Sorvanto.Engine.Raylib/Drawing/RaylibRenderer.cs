@@ -29,6 +29,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
     private readonly FontCatalog _catalog;
     private readonly ScreenCapture _capture;
     private readonly RectF[] _clips = new RectF[MaxClipDepth];
+    private readonly TessellationCache _shapes = new();
     private int _clipDepth;
 
     private CanvasViewport _viewport;
@@ -53,6 +54,9 @@ public sealed unsafe class RaylibRenderer : IRenderer
     /// <summary>The pixel size the glyph atlases are rasterised at now.</summary>
     public int GlyphAtlasSize => _atlases.Size;
 
+    /// <summary>How many shape meshes were built so far: a shape drawn as it was last frame needs none.</summary>
+    public long Tessellations => _shapes.Tessellations;
+
     /// <summary>Whether big text is drawn from distance fields yet (they are built in the background).</summary>
     public bool DistanceFieldsReady => _sdf.Ready;
 
@@ -74,7 +78,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
         ClearBackground(ToRaylib(BarColor));
         Rlgl.PushMatrix();
         var canvas = _viewport.CanvasInWindow;
-        DrawRectangleRec(new Rectangle(canvas.X, canvas.Y, canvas.Width, canvas.Height), ToRaylib(clear));
+        if (clear.A > 0) DrawRectangleRec(new Rectangle(canvas.X, canvas.Y, canvas.Width, canvas.Height), ToRaylib(clear));
         SetTransform(Matrix3x2.Identity);
     }
 
@@ -91,6 +95,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
         _capture.InFrame = false;
         _inFrame = false;
         EndDrawing();
+        _shapes.EndFrame();
     }
 
     public void SetTransform(in Matrix3x2 localToCanvas)
@@ -137,10 +142,16 @@ public sealed unsafe class RaylibRenderer : IRenderer
             DrawRectangleRec(ToRaylib(rect), ToRaylib(color));
             return;
         }
-        Span<Vector2> points = stackalloc Vector2[ShapeOutline.MaxRoundedRectPoints];
-        Span<Vector2> normals = stackalloc Vector2[ShapeOutline.MaxRoundedRectPoints];
-        int n = ShapeOutline.RoundedRect(rect, cornerRadius, CornerSegments(cornerRadius), points, normals);
-        FringeTessellator.Fill(points[..n], normals[..n], rect.Center, Fringe, color);
+        int segments = CornerSegments(cornerRadius);
+        var mesh = _shapes.Get(new ShapeKey(ShapeKind.RoundedRect, rect, cornerRadius, segments, Fringe), out bool build);
+        if (build)
+        {
+            Span<Vector2> points = stackalloc Vector2[ShapeOutline.MaxRoundedRectPoints];
+            Span<Vector2> normals = stackalloc Vector2[ShapeOutline.MaxRoundedRectPoints];
+            int n = ShapeOutline.RoundedRect(rect, cornerRadius, segments, points, normals);
+            mesh.Fill(points[..n], normals[..n], rect.Center, Fringe);
+        }
+        FringeTessellator.Draw(mesh, color);
     }
 
     public void FillRectGradient(in RectF rect, Color top, Color bottom)
@@ -161,25 +172,38 @@ public sealed unsafe class RaylibRenderer : IRenderer
         Plain();
         // The line lies inside the rectangle; a line thicker than half the rectangle fills it.
         thickness = MathF.Min(thickness, MathF.Min(rect.Width, rect.Height) / 2);
-        var inner = rect.Inset(thickness, thickness, thickness, thickness);
         int segments = CornerSegments(cornerRadius);
-        Span<Vector2> outer = stackalloc Vector2[ShapeOutline.MaxRoundedRectPoints];
-        Span<Vector2> inside = stackalloc Vector2[ShapeOutline.MaxRoundedRectPoints];
-        Span<Vector2> normals = stackalloc Vector2[ShapeOutline.MaxRoundedRectPoints];
         cornerRadius = MathF.Min(cornerRadius, MathF.Min(rect.Width, rect.Height) / 2);
-        int n = ShapeOutline.RoundedRect(rect, cornerRadius, segments, outer, normals);
-        ShapeOutline.RoundedRect(inner, MathF.Max(0, cornerRadius - thickness), segments, inside, normals);
-        FringeTessellator.Ring(outer[..n], inside[..n], normals[..n], thickness, Fringe, color);
+        float fringe = Fringe;
+        var mesh = _shapes.Get(new ShapeKey(ShapeKind.Outline, rect, cornerRadius, segments, fringe, thickness), out bool build);
+        if (build)
+        {
+            var inner = rect.Inset(thickness, thickness, thickness, thickness);
+            Span<Vector2> outer = stackalloc Vector2[ShapeOutline.MaxRoundedRectPoints];
+            Span<Vector2> inside = stackalloc Vector2[ShapeOutline.MaxRoundedRectPoints];
+            Span<Vector2> normals = stackalloc Vector2[ShapeOutline.MaxRoundedRectPoints];
+            int n = ShapeOutline.RoundedRect(rect, cornerRadius, segments, outer, normals);
+            ShapeOutline.RoundedRect(inner, MathF.Max(0, cornerRadius - thickness), segments, inside, normals);
+            mesh.Ring(outer[..n], inside[..n], normals[..n], fringe);
+        }
+        // A line thinner than a pixel is drawn a pixel wide and correspondingly fainter.
+        FringeTessellator.Draw(mesh, thickness < fringe ? color.WithAlpha(thickness / fringe) : color);
     }
 
     public void FillCircle(Vector2 center, float radius, Color color)
     {
         if (color.A == 0 || radius <= 0) return;
         Plain();
-        Span<Vector2> points = stackalloc Vector2[ShapeOutline.MaxCircleSegments];
-        Span<Vector2> normals = stackalloc Vector2[ShapeOutline.MaxCircleSegments];
-        int n = ShapeOutline.Circle(center, radius, CurveSegments.ForCircle(radius * _pixelsPerUnit), points, normals);
-        FringeTessellator.Fill(points[..n], normals[..n], center, Fringe, color);
+        int segments = CurveSegments.ForCircle(radius * _pixelsPerUnit);
+        var mesh = _shapes.Get(ShapeKey.ForCircle(center, radius, segments, Fringe), out bool build);
+        if (build)
+        {
+            Span<Vector2> points = stackalloc Vector2[ShapeOutline.MaxCircleSegments];
+            Span<Vector2> normals = stackalloc Vector2[ShapeOutline.MaxCircleSegments];
+            int n = ShapeOutline.Circle(center, radius, segments, points, normals);
+            mesh.Fill(points[..n], normals[..n], center, Fringe);
+        }
+        FringeTessellator.Draw(mesh, color);
     }
 
     public void DrawSprite(Sprite sprite, in RectF rect, Color tint, FillMethod fill = FillMethod.Horizontal, float fillAmount = 1f)

@@ -28,11 +28,11 @@ internal sealed class CanvasCover
         return false;
     }
 
-    private void Visit(Element element, float parentAlpha)
+    /// <summary>The element's opacity under its canvas groups, and whether it clips its children.</summary>
+    public static float OpacityOf(Element element, float parentAlpha, out bool clips)
     {
-        if (!element.ActiveSelf || element.IsDestroyed) return;
         float alpha = parentAlpha;
-        bool clips = false;
+        clips = false;
         var components = element.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
@@ -41,6 +41,14 @@ internal sealed class CanvasCover
             if (component is CanvasGroup group) alpha *= group.Alpha;
             if (component is IClipsChildren) clips = true;
         }
+        return alpha;
+    }
+
+    private void Visit(Element element, float parentAlpha)
+    {
+        if (!element.ActiveSelf || element.IsDestroyed) return;
+        float alpha = OpacityOf(element, parentAlpha, out bool clips);
+        var components = element.ComponentList;
         if (alpha <= 0f) return;
 
         bool coversCanvas = CoversCanvas(element);

@@ -28,7 +28,8 @@ internal sealed class FrameRenderer
     {
         _context.Time = time;
         _pendingCover = _cover.Find(root, canvasSize);
-        _renderer.BeginFrame(canvasSize, background);
+        // Under a cover the background would be painted only to be painted over.
+        _renderer.BeginFrame(canvasSize, _pendingCover != null ? Color.Transparent : background);
         DrawElement(root, 1f);
         _renderer.EndFrame();
         _pendingCover = null;
@@ -38,16 +39,8 @@ internal sealed class FrameRenderer
     {
         if (!element.ActiveSelf || element.IsDestroyed) return;
         if (element == _pendingCover) _pendingCover = null;
-        float alpha = parentAlpha;
-        bool clips = false;
+        float alpha = CanvasCover.OpacityOf(element, parentAlpha, out bool clips);
         var components = element.ComponentList;
-        for (int i = 0; i < components.Count; i++)
-        {
-            var component = components[i];
-            if (!component.Enabled) continue;
-            if (component is CanvasGroup group) alpha *= group.Alpha;
-            if (component is IClipsChildren) clips = true;
-        }
         // A fully faded subtree shows nothing.
         if (alpha <= 0f) return;
 

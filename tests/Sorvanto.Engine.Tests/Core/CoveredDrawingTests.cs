@@ -77,6 +77,8 @@ public class CoveredDrawingTests
 
         Assert.Equal(!hides, Drew(Under));
         Assert.Equal(!hides, _host.FindText("Below") != null);
+        // Nor is the canvas painted with the background first.
+        Assert.Equal(hides, _host.Recorder.Background.A == 0);
         // The overlay, what it holds and what comes after it are always drawn.
         Assert.Equal(overlay == "a picture", _host.Recorder.Commands.Any(c => c.Kind == DrawKind.Sprite));
         Assert.Equal(2, _host.Recorder.Commands.Count(c => Same(c.Color, After)));
