@@ -77,5 +77,5 @@ process.Refresh();
 double cpu = (process.TotalProcessorTime - cpuAtStart).TotalSeconds;
 UnloadFont(font);
 CloseWindow();
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fps {frames / wall:F1} cpu {cpu / wall:F3} frames {frames} seconds {wall:F2}"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fps {frames / wall:F1} cpu {cpu / wall:F3} cpums {1000 * cpu / Math.Max(frames, 1):F2} frames {frames} seconds {wall:F2}"));
 return 0;

@@ -73,6 +73,6 @@ foreach (var stop in stops)
     double wall = clock.Elapsed.TotalSeconds;
     process.Refresh();
     double cpu = (process.TotalProcessorTime - cpuBefore).TotalSeconds;
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"screen {stop} fps {frames / wall:F1} cpu {cpu / wall:F3} frames {frames} seconds {wall:F2}"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"screen {stop} fps {frames / wall:F1} cpu {cpu / wall:F3} cpums {1000 * cpu / Math.Max(frames, 1):F2} frames {frames} seconds {wall:F2}"));
 }
 return 0;

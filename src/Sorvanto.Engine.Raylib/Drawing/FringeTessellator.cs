@@ -12,11 +12,40 @@ namespace Sorvanto.Engine.Raylib.Drawing;
 /// </summary>
 internal static class FringeTessellator
 {
-    /// <summary>Sends a mesh to raylib's batch in one colour.</summary>
-    public static void Draw(ShapeMesh mesh, Color color)
+    /// <summary>
+    /// Sends a mesh to raylib's batch in one colour. With <paramref name="solidCore"/> (an opaque colour)
+    /// the core goes without blending, as <see cref="Unblended"/> explains.
+    /// </summary>
+    public static void Draw(ShapeMesh mesh, Color color, bool solidCore)
     {
         var points = mesh.Points;
         var clear = mesh.Clear;
+        int edgeFrom = 0;
+        if (solidCore)
+        {
+            Unblended(true);
+            Submit(points[..mesh.CoreCount], clear[..mesh.CoreCount], color);
+            Unblended(false);
+            edgeFrom = mesh.CoreCount;
+        }
+        Submit(points[edgeFrom..], clear[edgeFrom..], color);
+    }
+
+    /// <summary>
+    /// Switches blending off (or back on) between two batches. An opaque fill looks the same either way,
+    /// but without blending a software rasteriser writes it without reading what lies below, and drops
+    /// what it had queued for the screen tiles it covers whole.
+    /// </summary>
+    public static void Unblended(bool on)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.DisableColorBlend();
+        else Rlgl.EnableColorBlend();
+    }
+
+    private static void Submit(ReadOnlySpan<Vector2> points, ReadOnlySpan<bool> clear, Color color)
+    {
+        if (points.Length == 0) return;
         Rlgl.CheckRenderBatchLimit(points.Length);
         BeginShapes();
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);

@@ -137,9 +137,12 @@ public sealed unsafe class RaylibRenderer : IRenderer
     {
         if (color.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
         Plain();
+        bool solid = IsLargeAndOpaque(rect, color, color);
         if (cornerRadius <= 0 && _axisAligned)
         {
+            if (solid) FringeTessellator.Unblended(true);
             DrawRectangleRec(ToRaylib(rect), ToRaylib(color));
+            if (solid) FringeTessellator.Unblended(false);
             return;
         }
         int segments = CornerSegments(cornerRadius);
@@ -151,19 +154,22 @@ public sealed unsafe class RaylibRenderer : IRenderer
             int n = ShapeOutline.RoundedRect(rect, cornerRadius, segments, points, normals);
             mesh.Fill(points[..n], normals[..n], rect.Center, Fringe);
         }
-        FringeTessellator.Draw(mesh, color);
+        FringeTessellator.Draw(mesh, color, solid);
     }
 
     public void FillRectGradient(in RectF rect, Color top, Color bottom)
     {
         if ((top.A == 0 && bottom.A == 0) || rect.Width <= 0 || rect.Height <= 0) return;
         Plain();
+        bool solid = IsLargeAndOpaque(rect, top, bottom);
+        if (solid) FringeTessellator.Unblended(true);
         FringeTessellator.BeginShapes();
         FringeTessellator.Vertex(rect.Position, top);
         FringeTessellator.Vertex(new Vector2(rect.X, rect.Bottom), bottom);
         FringeTessellator.Vertex(new Vector2(rect.Right, rect.Bottom), bottom);
         FringeTessellator.Vertex(new Vector2(rect.Right, rect.Y), top);
         FringeTessellator.EndShapes();
+        if (solid) FringeTessellator.Unblended(false);
     }
 
     public void StrokeRect(in RectF rect, Color color, float thickness, float cornerRadius = 0f)
@@ -187,7 +193,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
             mesh.Ring(outer[..n], inside[..n], normals[..n], fringe);
         }
         // A line thinner than a pixel is drawn a pixel wide and correspondingly fainter.
-        FringeTessellator.Draw(mesh, thickness < fringe ? color.WithAlpha(thickness / fringe) : color);
+        FringeTessellator.Draw(mesh, thickness < fringe ? color.WithAlpha(thickness / fringe) : color, solidCore: false);
     }
 
     public void FillCircle(Vector2 center, float radius, Color color)
@@ -203,7 +209,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
             int n = ShapeOutline.Circle(center, radius, segments, points, normals);
             mesh.Fill(points[..n], normals[..n], center, Fringe);
         }
-        FringeTessellator.Draw(mesh, color);
+        FringeTessellator.Draw(mesh, color, IsLargeAndOpaque(new RectF(center.X - radius, center.Y - radius, 2 * radius, 2 * radius), color, color));
     }
 
     public void DrawSprite(Sprite sprite, in RectF rect, Color tint, FillMethod fill = FillMethod.Horizontal, float fillAmount = 1f)
@@ -362,6 +368,15 @@ public sealed unsafe class RaylibRenderer : IRenderer
         int x1 = (int)MathF.Ceiling(r.Right), y1 = (int)MathF.Ceiling(r.Bottom);
         BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
+
+    /// <summary>
+    /// Whether an opaque fill is big enough to be drawn without blending: each switch costs a batch
+    /// of its own, which only a fill of many screen tiles pays back.
+    /// </summary>
+    private bool IsLargeAndOpaque(in RectF rect, Color top, Color bottom) =>
+        top.A == 255 && bottom.A == 255 && rect.Width * rect.Height * _pixelsPerUnit * _pixelsPerUnit >= UnblendedFromPixels;
+
+    private const float UnblendedFromPixels = 160 * 160;
 
     /// <summary>One device pixel in the current element's units: the width of the anti-aliasing fade.</summary>
     private float Fringe => _pixelsPerUnit > 0 ? 1f / _pixelsPerUnit : 1f;

@@ -14,6 +14,9 @@ internal sealed class ShapeMesh
 
     public int Count { get; private set; }
 
+    /// <summary>How many of the first vertices are the solid core, in the colour everywhere (the rest is the fading edge).</summary>
+    public int CoreCount { get; private set; }
+
     public ReadOnlySpan<Vector2> Points => _points.AsSpan(0, Count);
 
     /// <summary>Per vertex: true where the colour has faded to transparent.</summary>
@@ -25,15 +28,18 @@ internal sealed class ShapeMesh
         int n = points.Length;
         Start(8 * n);
         float half = fringe / 2;
+        // The core as a fan of triangles (a quad whose last corner repeats), then the fading strip
+        // along the edge; the two do not overlap, so the core may be drawn on its own.
         for (int i = 0; i < n; i++)
         {
             int j = (i + 1) % n;
-            var innerI = points[i] - normals[i] * half;
-            var innerJ = points[j] - normals[j] * half;
-            // The core as a fan of triangles (a quad whose last corner repeats).
-            Quad(centre, innerI, innerJ, innerJ, false, false, false, false);
-            // The fading strip along the edge.
-            Quad(innerI, points[i] + normals[i] * half, points[j] + normals[j] * half, innerJ, false, true, true, false);
+            Quad(centre, points[i] - normals[i] * half, points[j] - normals[j] * half, points[j] - normals[j] * half, false, false, false, false);
+        }
+        CoreCount = Count;
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i + 1) % n;
+            Quad(points[i] - normals[i] * half, points[i] + normals[i] * half, points[j] + normals[j] * half, points[j] - normals[j] * half, false, true, true, false);
         }
     }
 
@@ -65,6 +71,7 @@ internal sealed class ShapeMesh
             _clear = new bool[vertices];
         }
         Count = 0;
+        CoreCount = 0;
     }
 
     private void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, bool ca, bool cb, bool cc, bool cd)
