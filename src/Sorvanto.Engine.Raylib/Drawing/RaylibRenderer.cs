@@ -30,6 +30,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
     private readonly ScreenCapture _capture;
     private readonly RectF[] _clips = new RectF[MaxClipDepth];
     private readonly TessellationCache _shapes = new();
+    private readonly ScissorState _scissor = new();
     private int _clipDepth;
 
     private CanvasViewport _viewport;
@@ -85,7 +86,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
     public void EndFrame()
     {
         if (!_inFrame) throw new InvalidOperationException("EndFrame called without BeginFrame.");
-        if (_clipDepth > 0) EndScissorMode();
+        _scissor.Clear();
         _clipDepth = 0;
         Plain();
         Rlgl.LoadIdentity();
@@ -122,15 +123,15 @@ public sealed unsafe class RaylibRenderer : IRenderer
         var r = _viewport.ToWindow(canvasRect);
         if (_clipDepth > 0) r = r.Intersect(_clips[_clipDepth - 1]);
         _clips[_clipDepth++] = r;
-        ApplyScissor(r);
+        _scissor.Apply(r, _viewport.WindowSize);
     }
 
     public void PopClip()
     {
         if (_clipDepth == 0) throw new InvalidOperationException("PopClip without a matching PushClip.");
         _clipDepth--;
-        if (_clipDepth == 0) EndScissorMode();
-        else ApplyScissor(_clips[_clipDepth - 1]);
+        if (_clipDepth == 0) _scissor.Clear();
+        else _scissor.Apply(_clips[_clipDepth - 1], _viewport.WindowSize);
     }
 
     public void FillRect(in RectF rect, Color color, float cornerRadius = 0f)
@@ -360,13 +361,6 @@ public sealed unsafe class RaylibRenderer : IRenderer
             DrawRectangleRec(new Rectangle(0, 0, w.X, c.Y), bar);
             DrawRectangleRec(new Rectangle(0, c.Bottom, w.X, w.Y - c.Bottom), bar);
         }
-    }
-
-    private static void ApplyScissor(in RectF r)
-    {
-        int x0 = (int)MathF.Floor(r.X), y0 = (int)MathF.Floor(r.Y);
-        int x1 = (int)MathF.Ceiling(r.Right), y1 = (int)MathF.Ceiling(r.Bottom);
-        BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     /// <summary>
