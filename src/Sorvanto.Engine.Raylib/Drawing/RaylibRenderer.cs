@@ -136,7 +136,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     public void FillRect(in RectF rect, Color color, float cornerRadius = 0f)
     {
-        if (color.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
+        if (color.A == 0 || rect.Width <= 0 || rect.Height <= 0 || Unseen(rect)) return;
         Plain();
         bool solid = IsLargeAndOpaque(rect, color, color);
         if (cornerRadius <= 0 && _axisAligned)
@@ -160,7 +160,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     public void FillRectGradient(in RectF rect, Color top, Color bottom)
     {
-        if ((top.A == 0 && bottom.A == 0) || rect.Width <= 0 || rect.Height <= 0) return;
+        if ((top.A == 0 && bottom.A == 0) || rect.Width <= 0 || rect.Height <= 0 || Unseen(rect)) return;
         Plain();
         bool solid = IsLargeAndOpaque(rect, top, bottom);
         if (solid) FringeTessellator.Unblended(true);
@@ -175,7 +175,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     public void StrokeRect(in RectF rect, Color color, float thickness, float cornerRadius = 0f)
     {
-        if (color.A == 0 || thickness <= 0 || rect.Width <= 0 || rect.Height <= 0) return;
+        if (color.A == 0 || thickness <= 0 || rect.Width <= 0 || rect.Height <= 0 || Unseen(rect)) return;
         Plain();
         // The line lies inside the rectangle; a line thicker than half the rectangle fills it.
         thickness = MathF.Min(thickness, MathF.Min(rect.Width, rect.Height) / 2);
@@ -199,7 +199,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     public void FillCircle(Vector2 center, float radius, Color color)
     {
-        if (color.A == 0 || radius <= 0) return;
+        if (color.A == 0 || radius <= 0 || Unseen(new RectF(center.X - radius, center.Y - radius, 2 * radius, 2 * radius))) return;
         Plain();
         int segments = CurveSegments.ForCircle(radius * _pixelsPerUnit);
         var mesh = _shapes.Get(ShapeKey.ForCircle(center, radius, segments, Fringe), out bool build);
@@ -215,7 +215,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     public void DrawSprite(Sprite sprite, in RectF rect, Color tint, FillMethod fill = FillMethod.Horizontal, float fillAmount = 1f)
     {
-        if (tint.A == 0 || !(fillAmount > 0) || rect.Width == 0 || rect.Height == 0) return;
+        if (tint.A == 0 || !(fillAmount > 0) || rect.Width == 0 || rect.Height == 0 || Unseen(rect)) return;
         Plain();
         float amount = MathF.Min(fillAmount, 1f);
         var texture = new Texture2D { Id = (uint)sprite.Texture.Id, Width = sprite.Texture.Width, Height = sprite.Texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -251,7 +251,6 @@ public sealed unsafe class RaylibRenderer : IRenderer
         bool large = _sdf.Ready && raster * _pixelsPerUnit > atlas.BaseSize * DistanceFieldFrom;
         if (large) atlas = _sdf[file];
         if (!atlas.TryGet(codepoint, out var source, out var offset)) return;
-        if (large) DistanceField(); else Plain();
         float k = raster / atlas.BaseSize;
         float x = position.X + offset.X * k;
         // A borrowed glyph sits on the requested face's baseline.
@@ -261,7 +260,10 @@ public sealed unsafe class RaylibRenderer : IRenderer
             x = SnapToPixel(x, _localToWindow.M11, _localToWindow.M31);
             y = SnapToPixel(y, _localToWindow.M22, _localToWindow.M32);
         }
-        DrawTexturePro(atlas.Texture, source, new Rectangle(x, y, source.Width * k, source.Height * k), Vector2.Zero, 0, ToRaylib(color));
+        var quad = new Rectangle(x, y, source.Width * k, source.Height * k);
+        if (Unseen(new RectF(quad.X, quad.Y, quad.Width, quad.Height))) return;
+        if (large) DistanceField(); else Plain();
+        DrawTexturePro(atlas.Texture, source, quad, Vector2.Zero, 0, ToRaylib(color));
     }
 
     /// <summary>Back to raylib's own shader; switching flushes the batch, so it happens only on a change.</summary>
@@ -361,6 +363,23 @@ public sealed unsafe class RaylibRenderer : IRenderer
             DrawRectangleRec(new Rectangle(0, 0, w.X, c.Y), bar);
             DrawRectangleRec(new Rectangle(0, c.Bottom, w.X, w.Y - c.Bottom), bar);
         }
+    }
+
+    /// <summary>
+    /// Whether a rectangle of the current element's space lands wholly outside the clip in force (or
+    /// the window), so nothing of it could show: the rows of a list scrolled away cost nothing.
+    /// </summary>
+    private bool Unseen(in RectF local)
+    {
+        if (!_axisAligned) return false;
+        var m = _localToWindow;
+        float xa = local.X * m.M11 + m.M31, xb = local.Right * m.M11 + m.M31;
+        float ya = local.Y * m.M22 + m.M32, yb = local.Bottom * m.M22 + m.M32;
+        var view = _clipDepth > 0 ? _clips[_clipDepth - 1] : new RectF(0, 0, _viewport.WindowSize.X, _viewport.WindowSize.Y);
+        // Two pixels to spare: edges fade beyond the rectangle, and the scissor is rounded out.
+        const float Margin = 2;
+        return MathF.Max(xa, xb) + Margin < view.X || MathF.Min(xa, xb) - Margin > view.Right
+            || MathF.Max(ya, yb) + Margin < view.Y || MathF.Min(ya, yb) - Margin > view.Bottom;
     }
 
     /// <summary>
