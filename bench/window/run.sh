@@ -91,4 +91,5 @@ if [ "$idle" = 1 ]; then
   xvfb-run -a -s "-screen 0 1920x1080x24" bash "$work/pass.sh" "$bare" "$tour" "$other" "$window" 60 "$idle_seconds" "$stops" "$work/idle.txt"
   report "$work/idle.txt" cpu "cores (CPU time over wall time) at the 60 cap (ratio: to the bare loop at 60)"
   report "$work/idle.txt" fps "frames a second at the 60 cap"
+  report "$work/idle.txt" cpums "CPU milliseconds per frame at the 60 cap (what a frame costs even where the cap is not reached)"
 fi
