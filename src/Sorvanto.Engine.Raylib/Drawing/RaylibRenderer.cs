@@ -384,12 +384,13 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     /// <summary>
     /// Whether an opaque fill is big enough to be drawn without blending: each switch costs a batch
-    /// of its own, which only a fill of many screen tiles pays back.
+    /// of its own (and may make a software rasteriser wait for the one before), which only a fill of
+    /// many screen tiles pays back. So only backgrounds and big cards go this way, a few a frame.
     /// </summary>
     private bool IsLargeAndOpaque(in RectF rect, Color top, Color bottom) =>
         top.A == 255 && bottom.A == 255 && rect.Width * rect.Height * _pixelsPerUnit * _pixelsPerUnit >= UnblendedFromPixels;
 
-    private const float UnblendedFromPixels = 160 * 160;
+    private const float UnblendedFromPixels = 320 * 320;
 
     /// <summary>One device pixel in the current element's units: the width of the anti-aliasing fade.</summary>
     private float Fringe => _pixelsPerUnit > 0 ? 1f / _pixelsPerUnit : 1f;
