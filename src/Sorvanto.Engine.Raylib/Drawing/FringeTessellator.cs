@@ -6,66 +6,59 @@ using Color = Sorvanto.Engine.Graphics.Color;
 namespace Sorvanto.Engine.Raylib.Drawing;
 
 /// <summary>
-/// Anti-aliased shapes without multisampling: a solid core and, along every edge, a strip one pixel
-/// wide that fades from the colour to transparent (as nanovg does). Edges look smooth at any scale
-/// and rotation, also where the driver offers no MSAA (Xvfb).
+/// Anti-aliased shapes without multisampling: their meshes carry a fading edge strip (see
+/// <see cref="ShapeMesh"/>), so edges look smooth at any scale and rotation, also where the driver
+/// offers no MSAA (Xvfb).
 /// </summary>
 internal static class FringeTessellator
 {
-    /// <summary>Fills a convex outline; <paramref name="fringe"/> is one device pixel in local units.</summary>
-    public static void Fill(ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> normals, Vector2 centre, float fringe, Color color)
+    /// <summary>
+    /// Sends a mesh to raylib's batch in one colour. With <paramref name="solidCore"/> (an opaque colour)
+    /// the core goes without blending, as <see cref="Unblended"/> explains.
+    /// </summary>
+    public static void Draw(ShapeMesh mesh, Color color, bool solidCore)
     {
-        int n = points.Length;
-        Rlgl.CheckRenderBatchLimit(8 * n);
-        BeginShapes();
-        var clear = color with { A = 0 };
-        float half = fringe / 2;
-        for (int i = 0; i < n; i++)
+        var points = mesh.Points;
+        var clear = mesh.Clear;
+        int edgeFrom = 0;
+        if (solidCore)
         {
-            int j = (i + 1) % n;
-            var innerI = points[i] - normals[i] * half;
-            var innerJ = points[j] - normals[j] * half;
-            // The core as a fan of triangles (a quad whose last corner repeats).
-            Vertex(centre, color);
-            Vertex(innerI, color);
-            Vertex(innerJ, color);
-            Vertex(innerJ, color);
-            // The fading strip along the edge.
-            Vertex(innerI, color);
-            Vertex(points[i] + normals[i] * half, clear);
-            Vertex(points[j] + normals[j] * half, clear);
-            Vertex(innerJ, color);
+            Unblended(true);
+            Submit(points[..mesh.CoreCount], clear[..mesh.CoreCount], color);
+            Unblended(false);
+            edgeFrom = mesh.CoreCount;
         }
-        EndShapes();
+        Submit(points[edgeFrom..], clear[edgeFrom..], color);
     }
 
     /// <summary>
-    /// Fills the ring between two outlines with matching points (the outer one first), faded on both
-    /// sides. A ring thinner than a pixel is drawn a pixel wide and correspondingly fainter.
+    /// Switches blending off (or back on) between two batches. An opaque fill looks the same either way,
+    /// but without blending a software rasteriser writes it without reading what lies below, and drops
+    /// what it had queued for the screen tiles it covers whole.
     /// </summary>
-    public static void Ring(ReadOnlySpan<Vector2> outer, ReadOnlySpan<Vector2> inner, ReadOnlySpan<Vector2> normals, float thickness, float fringe, Color color)
+    public static void Unblended(bool on)
     {
-        int n = outer.Length;
-        if (thickness < fringe)
-        {
-            color = color.WithAlpha(thickness / fringe);
-            thickness = fringe;
-        }
-        Rlgl.CheckRenderBatchLimit(12 * n);
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.DisableColorBlend();
+        else Rlgl.EnableColorBlend();
+    }
+
+    private static void Submit(ReadOnlySpan<Vector2> points, ReadOnlySpan<bool> clear, Color color)
+    {
+        if (points.Length == 0) return;
+        Rlgl.CheckRenderBatchLimit(points.Length);
         BeginShapes();
-        var clear = color with { A = 0 };
-        float half = fringe / 2;
-        for (int i = 0; i < n; i++)
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        bool wasClear = false;
+        for (int i = 0; i < points.Length; i++)
         {
-            int j = (i + 1) % n;
-            Vector2 ni = normals[i], nj = normals[j];
-            var outerI = outer[i] - ni * half;
-            var outerJ = outer[j] - nj * half;
-            var innerI = inner[i] + ni * half;
-            var innerJ = inner[j] + nj * half;
-            Quad(outer[i] + ni * half, outerI, outerJ, outer[j] + nj * half, clear, color, color, clear);
-            Quad(outerI, innerI, innerJ, outerJ, color, color, color, color);
-            Quad(innerI, inner[i] - ni * half, inner[j] - nj * half, innerJ, color, clear, clear, color);
+            // rlgl keeps the colour for the vertices that follow: set it only where it changes.
+            if (clear[i] != wasClear)
+            {
+                wasClear = clear[i];
+                Rlgl.Color4ub(color.R, color.G, color.B, wasClear ? (byte)0 : color.A);
+            }
+            Rlgl.Vertex2f(points[i].X, points[i].Y);
         }
         EndShapes();
     }
@@ -84,14 +77,6 @@ internal static class FringeTessellator
     {
         Rlgl.End();
         Rlgl.SetTexture(0);
-    }
-
-    private static void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color ca, Color cb, Color cc, Color cd)
-    {
-        Vertex(a, ca);
-        Vertex(b, cb);
-        Vertex(c, cc);
-        Vertex(d, cd);
     }
 
     public static void Vertex(Vector2 p, Color c)

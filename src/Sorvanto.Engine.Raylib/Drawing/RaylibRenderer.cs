@@ -29,6 +29,8 @@ public sealed unsafe class RaylibRenderer : IRenderer
     private readonly FontCatalog _catalog;
     private readonly ScreenCapture _capture;
     private readonly RectF[] _clips = new RectF[MaxClipDepth];
+    private readonly TessellationCache _shapes = new();
+    private readonly ScissorState _scissor = new();
     private int _clipDepth;
 
     private CanvasViewport _viewport;
@@ -53,6 +55,9 @@ public sealed unsafe class RaylibRenderer : IRenderer
     /// <summary>The pixel size the glyph atlases are rasterised at now.</summary>
     public int GlyphAtlasSize => _atlases.Size;
 
+    /// <summary>How many shape meshes were built so far: a shape drawn as it was last frame needs none.</summary>
+    public long Tessellations => _shapes.Tessellations;
+
     /// <summary>Whether big text is drawn from distance fields yet (they are built in the background).</summary>
     public bool DistanceFieldsReady => _sdf.Ready;
 
@@ -74,14 +79,14 @@ public sealed unsafe class RaylibRenderer : IRenderer
         ClearBackground(ToRaylib(BarColor));
         Rlgl.PushMatrix();
         var canvas = _viewport.CanvasInWindow;
-        DrawRectangleRec(new Rectangle(canvas.X, canvas.Y, canvas.Width, canvas.Height), ToRaylib(clear));
+        if (clear.A > 0) DrawRectangleRec(new Rectangle(canvas.X, canvas.Y, canvas.Width, canvas.Height), ToRaylib(clear));
         SetTransform(Matrix3x2.Identity);
     }
 
     public void EndFrame()
     {
         if (!_inFrame) throw new InvalidOperationException("EndFrame called without BeginFrame.");
-        if (_clipDepth > 0) EndScissorMode();
+        _scissor.Clear();
         _clipDepth = 0;
         Plain();
         Rlgl.LoadIdentity();
@@ -91,6 +96,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
         _capture.InFrame = false;
         _inFrame = false;
         EndDrawing();
+        _shapes.EndFrame();
     }
 
     public void SetTransform(in Matrix3x2 localToCanvas)
@@ -117,74 +123,99 @@ public sealed unsafe class RaylibRenderer : IRenderer
         var r = _viewport.ToWindow(canvasRect);
         if (_clipDepth > 0) r = r.Intersect(_clips[_clipDepth - 1]);
         _clips[_clipDepth++] = r;
-        ApplyScissor(r);
+        _scissor.Apply(r, _viewport.WindowSize);
     }
 
     public void PopClip()
     {
         if (_clipDepth == 0) throw new InvalidOperationException("PopClip without a matching PushClip.");
         _clipDepth--;
-        if (_clipDepth == 0) EndScissorMode();
-        else ApplyScissor(_clips[_clipDepth - 1]);
+        if (_clipDepth == 0) _scissor.Clear();
+        else _scissor.Apply(_clips[_clipDepth - 1], _viewport.WindowSize);
     }
 
     public void FillRect(in RectF rect, Color color, float cornerRadius = 0f)
     {
-        if (color.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
+        if (color.A == 0 || rect.Width <= 0 || rect.Height <= 0 || Unseen(rect)) return;
         Plain();
+        bool solid = IsLargeAndOpaque(rect, color, color);
         if (cornerRadius <= 0 && _axisAligned)
         {
+            if (solid) FringeTessellator.Unblended(true);
             DrawRectangleRec(ToRaylib(rect), ToRaylib(color));
+            if (solid) FringeTessellator.Unblended(false);
             return;
         }
-        Span<Vector2> points = stackalloc Vector2[ShapeOutline.MaxRoundedRectPoints];
-        Span<Vector2> normals = stackalloc Vector2[ShapeOutline.MaxRoundedRectPoints];
-        int n = ShapeOutline.RoundedRect(rect, cornerRadius, CornerSegments(cornerRadius), points, normals);
-        FringeTessellator.Fill(points[..n], normals[..n], rect.Center, Fringe, color);
+        int segments = CornerSegments(cornerRadius);
+        var mesh = _shapes.Get(new ShapeKey(ShapeKind.RoundedRect, rect, cornerRadius, segments, Fringe), out bool build);
+        if (build)
+        {
+            Span<Vector2> points = stackalloc Vector2[ShapeOutline.MaxRoundedRectPoints];
+            Span<Vector2> normals = stackalloc Vector2[ShapeOutline.MaxRoundedRectPoints];
+            int n = ShapeOutline.RoundedRect(rect, cornerRadius, segments, points, normals);
+            mesh.Fill(points[..n], normals[..n], rect.Center, Fringe);
+        }
+        FringeTessellator.Draw(mesh, color, solid);
     }
 
     public void FillRectGradient(in RectF rect, Color top, Color bottom)
     {
-        if ((top.A == 0 && bottom.A == 0) || rect.Width <= 0 || rect.Height <= 0) return;
+        if ((top.A == 0 && bottom.A == 0) || rect.Width <= 0 || rect.Height <= 0 || Unseen(rect)) return;
         Plain();
+        bool solid = IsLargeAndOpaque(rect, top, bottom);
+        if (solid) FringeTessellator.Unblended(true);
         FringeTessellator.BeginShapes();
         FringeTessellator.Vertex(rect.Position, top);
         FringeTessellator.Vertex(new Vector2(rect.X, rect.Bottom), bottom);
         FringeTessellator.Vertex(new Vector2(rect.Right, rect.Bottom), bottom);
         FringeTessellator.Vertex(new Vector2(rect.Right, rect.Y), top);
         FringeTessellator.EndShapes();
+        if (solid) FringeTessellator.Unblended(false);
     }
 
     public void StrokeRect(in RectF rect, Color color, float thickness, float cornerRadius = 0f)
     {
-        if (color.A == 0 || thickness <= 0 || rect.Width <= 0 || rect.Height <= 0) return;
+        if (color.A == 0 || thickness <= 0 || rect.Width <= 0 || rect.Height <= 0 || Unseen(rect)) return;
         Plain();
         // The line lies inside the rectangle; a line thicker than half the rectangle fills it.
         thickness = MathF.Min(thickness, MathF.Min(rect.Width, rect.Height) / 2);
-        var inner = rect.Inset(thickness, thickness, thickness, thickness);
         int segments = CornerSegments(cornerRadius);
-        Span<Vector2> outer = stackalloc Vector2[ShapeOutline.MaxRoundedRectPoints];
-        Span<Vector2> inside = stackalloc Vector2[ShapeOutline.MaxRoundedRectPoints];
-        Span<Vector2> normals = stackalloc Vector2[ShapeOutline.MaxRoundedRectPoints];
         cornerRadius = MathF.Min(cornerRadius, MathF.Min(rect.Width, rect.Height) / 2);
-        int n = ShapeOutline.RoundedRect(rect, cornerRadius, segments, outer, normals);
-        ShapeOutline.RoundedRect(inner, MathF.Max(0, cornerRadius - thickness), segments, inside, normals);
-        FringeTessellator.Ring(outer[..n], inside[..n], normals[..n], thickness, Fringe, color);
+        float fringe = Fringe;
+        var mesh = _shapes.Get(new ShapeKey(ShapeKind.Outline, rect, cornerRadius, segments, fringe, thickness), out bool build);
+        if (build)
+        {
+            var inner = rect.Inset(thickness, thickness, thickness, thickness);
+            Span<Vector2> outer = stackalloc Vector2[ShapeOutline.MaxRoundedRectPoints];
+            Span<Vector2> inside = stackalloc Vector2[ShapeOutline.MaxRoundedRectPoints];
+            Span<Vector2> normals = stackalloc Vector2[ShapeOutline.MaxRoundedRectPoints];
+            int n = ShapeOutline.RoundedRect(rect, cornerRadius, segments, outer, normals);
+            ShapeOutline.RoundedRect(inner, MathF.Max(0, cornerRadius - thickness), segments, inside, normals);
+            mesh.Ring(outer[..n], inside[..n], normals[..n], fringe);
+        }
+        // A line thinner than a pixel is drawn a pixel wide and correspondingly fainter.
+        FringeTessellator.Draw(mesh, thickness < fringe ? color.WithAlpha(thickness / fringe) : color, solidCore: false);
     }
 
     public void FillCircle(Vector2 center, float radius, Color color)
     {
-        if (color.A == 0 || radius <= 0) return;
+        if (color.A == 0 || radius <= 0 || Unseen(new RectF(center.X - radius, center.Y - radius, 2 * radius, 2 * radius))) return;
         Plain();
-        Span<Vector2> points = stackalloc Vector2[ShapeOutline.MaxCircleSegments];
-        Span<Vector2> normals = stackalloc Vector2[ShapeOutline.MaxCircleSegments];
-        int n = ShapeOutline.Circle(center, radius, CurveSegments.ForCircle(radius * _pixelsPerUnit), points, normals);
-        FringeTessellator.Fill(points[..n], normals[..n], center, Fringe, color);
+        int segments = CurveSegments.ForCircle(radius * _pixelsPerUnit);
+        var mesh = _shapes.Get(ShapeKey.ForCircle(center, radius, segments, Fringe), out bool build);
+        if (build)
+        {
+            Span<Vector2> points = stackalloc Vector2[ShapeOutline.MaxCircleSegments];
+            Span<Vector2> normals = stackalloc Vector2[ShapeOutline.MaxCircleSegments];
+            int n = ShapeOutline.Circle(center, radius, segments, points, normals);
+            mesh.Fill(points[..n], normals[..n], center, Fringe);
+        }
+        FringeTessellator.Draw(mesh, color, IsLargeAndOpaque(new RectF(center.X - radius, center.Y - radius, 2 * radius, 2 * radius), color, color));
     }
 
     public void DrawSprite(Sprite sprite, in RectF rect, Color tint, FillMethod fill = FillMethod.Horizontal, float fillAmount = 1f)
     {
-        if (tint.A == 0 || !(fillAmount > 0) || rect.Width == 0 || rect.Height == 0) return;
+        if (tint.A == 0 || !(fillAmount > 0) || rect.Width == 0 || rect.Height == 0 || Unseen(rect)) return;
         Plain();
         float amount = MathF.Min(fillAmount, 1f);
         var texture = new Texture2D { Id = (uint)sprite.Texture.Id, Width = sprite.Texture.Width, Height = sprite.Texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -220,7 +251,6 @@ public sealed unsafe class RaylibRenderer : IRenderer
         bool large = _sdf.Ready && raster * _pixelsPerUnit > atlas.BaseSize * DistanceFieldFrom;
         if (large) atlas = _sdf[file];
         if (!atlas.TryGet(codepoint, out var source, out var offset)) return;
-        if (large) DistanceField(); else Plain();
         float k = raster / atlas.BaseSize;
         float x = position.X + offset.X * k;
         // A borrowed glyph sits on the requested face's baseline.
@@ -230,7 +260,10 @@ public sealed unsafe class RaylibRenderer : IRenderer
             x = SnapToPixel(x, _localToWindow.M11, _localToWindow.M31);
             y = SnapToPixel(y, _localToWindow.M22, _localToWindow.M32);
         }
-        DrawTexturePro(atlas.Texture, source, new Rectangle(x, y, source.Width * k, source.Height * k), Vector2.Zero, 0, ToRaylib(color));
+        var quad = new Rectangle(x, y, source.Width * k, source.Height * k);
+        if (Unseen(new RectF(quad.X, quad.Y, quad.Width, quad.Height))) return;
+        if (large) DistanceField(); else Plain();
+        DrawTexturePro(atlas.Texture, source, quad, Vector2.Zero, 0, ToRaylib(color));
     }
 
     /// <summary>Back to raylib's own shader; switching flushes the batch, so it happens only on a change.</summary>
@@ -332,12 +365,32 @@ public sealed unsafe class RaylibRenderer : IRenderer
         }
     }
 
-    private static void ApplyScissor(in RectF r)
+    /// <summary>
+    /// Whether a rectangle of the current element's space lands wholly outside the clip in force (or
+    /// the window), so nothing of it could show: the rows of a list scrolled away cost nothing.
+    /// </summary>
+    private bool Unseen(in RectF local)
     {
-        int x0 = (int)MathF.Floor(r.X), y0 = (int)MathF.Floor(r.Y);
-        int x1 = (int)MathF.Ceiling(r.Right), y1 = (int)MathF.Ceiling(r.Bottom);
-        BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        if (!_axisAligned) return false;
+        var m = _localToWindow;
+        float xa = local.X * m.M11 + m.M31, xb = local.Right * m.M11 + m.M31;
+        float ya = local.Y * m.M22 + m.M32, yb = local.Bottom * m.M22 + m.M32;
+        var view = _clipDepth > 0 ? _clips[_clipDepth - 1] : new RectF(0, 0, _viewport.WindowSize.X, _viewport.WindowSize.Y);
+        // Two pixels to spare: edges fade beyond the rectangle, and the scissor is rounded out.
+        const float Margin = 2;
+        return MathF.Max(xa, xb) + Margin < view.X || MathF.Min(xa, xb) - Margin > view.Right
+            || MathF.Max(ya, yb) + Margin < view.Y || MathF.Min(ya, yb) - Margin > view.Bottom;
     }
+
+    /// <summary>
+    /// Whether an opaque fill is big enough to be drawn without blending: each switch costs a batch
+    /// of its own (and may make a software rasteriser wait for the one before), which only a fill of
+    /// many screen tiles pays back. So only backgrounds and big cards go this way, a few a frame.
+    /// </summary>
+    private bool IsLargeAndOpaque(in RectF rect, Color top, Color bottom) =>
+        top.A == 255 && bottom.A == 255 && rect.Width * rect.Height * _pixelsPerUnit * _pixelsPerUnit >= UnblendedFromPixels;
+
+    private const float UnblendedFromPixels = 320 * 320;
 
     /// <summary>One device pixel in the current element's units: the width of the anti-aliasing fade.</summary>
     private float Fringe => _pixelsPerUnit > 0 ? 1f / _pixelsPerUnit : 1f;

@@ -88,6 +88,12 @@ public abstract class Component
     /// <summary>Draws this component's looks in its element's local space.</summary>
     public virtual void Draw(DrawContext context) { }
 
+    /// <summary>
+    /// Whether what <see cref="Draw"/> paints at this opacity leaves nothing below its element's
+    /// rectangle showing through; the frame then skips drawing what lies wholly beneath it.
+    /// </summary>
+    public virtual bool HidesWhatIsBelow(float alpha) => false;
+
     /// <summary>Called once when its element is destroyed.</summary>
     public virtual void OnDestroy() { }
 

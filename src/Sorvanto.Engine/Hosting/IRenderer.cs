@@ -9,7 +9,10 @@ namespace Sorvanto.Engine.Hosting;
 /// </summary>
 public interface IRenderer
 {
-    /// <summary>Starts a frame on the design canvas; the backend letterboxes it into the window.</summary>
+    /// <summary>
+    /// Starts a frame on the design canvas; the backend letterboxes it into the window. A transparent
+    /// <paramref name="clear"/> leaves the canvas unpainted: the frame covers all of it.
+    /// </summary>
     void BeginFrame(Vector2 canvasSize, Color clear);
     void EndFrame();
 

@@ -79,6 +79,14 @@ public sealed class Image : Component, ILayoutElement, IRaycastTarget
         DrawOutline(renderer, full, radius, alpha);
     }
 
+    /// <summary>A full, square, opaque colour or gradient; a picture may have holes, so it never counts.</summary>
+    public override bool HidesWhatIsBelow(float alpha)
+    {
+        if (Sprite != null || _fillAmount < 1f || CornerRadius > 0 || alpha < 1f) return false;
+        var (top, bottom) = Gradient ?? (Color, Color);
+        return top.Multiply(Tint).A == 255 && bottom.Multiply(Tint).A == 255;
+    }
+
     private void DrawOutline(IRenderer renderer, in RectF rect, float radius, float alpha)
     {
         if (OutlineThickness > 0 && OutlineColor.A > 0)

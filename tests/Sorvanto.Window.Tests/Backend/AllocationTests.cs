@@ -17,8 +17,10 @@ public sealed class AllocationTests(WindowFixture window)
         {
             var badge = RendererTests.BadgeSprite(raylib);
             var input = new InputFrame();
+            int frame = 0;
             void Frame()
             {
+                frame++;
                 var r = raylib.Renderer;
                 raylib.Backend.Input.Poll(input);
                 r.BeginFrame(Orientation.Portrait.CanvasSize(), Scene.Background);
@@ -28,6 +30,8 @@ public sealed class AllocationTests(WindowFixture window)
                     r.PushClip(new RectF(0, 0, 900, 1500));
                     r.PushClip(new RectF(50, 50, 600, 1200));
                     r.FillRect(new RectF(0, 0, 200, 100), Scene.Teal, 20);
+                    // A card popping in: a new shape every frame, so its mesh is built anew each time.
+                    r.FillRect(new RectF(0, 0, 150 + frame % 9, 90), Scene.Orange, 24);
                     r.FillRectGradient(new RectF(0, 0, 200, 100), Scene.Ticker, Scene.Panel);
                     r.StrokeRect(new RectF(0, 0, 200, 100), Scene.Stroke, 4, 12);
                     r.FillCircle(new Vector2(50, 50), 30, Scene.Orange);
