@@ -47,6 +47,8 @@ using var raylib = RaylibBackend.Create(new RaylibBackendOptions
     Audio = false,
 });
 var host = new GameHost(raylib.Backend);
+// As the game does: at a cap the loop rests while nothing moves; uncapped it draws every frame.
+GameRun.PaceFrames(host, settings);
 GameStart.Configure(host, new GameStartOptions(settings.DataDirectory, ServerBases.OnOneRoot(service.BaseUri.ToString(), ContentServiceOptions.DefaultGeoKey))
 {
     Language = settings.Language,
@@ -64,7 +66,7 @@ foreach (var stop in stops)
     process.Refresh();
     var cpuBefore = process.TotalProcessorTime;
     var clock = Stopwatch.StartNew();
-    long frames = 0;
+    long frames = 0, drawnBefore = host.FramesDrawn;
     while (clock.Elapsed.TotalSeconds < seconds)
     {
         host.RunFrame();
@@ -73,6 +75,6 @@ foreach (var stop in stops)
     double wall = clock.Elapsed.TotalSeconds;
     process.Refresh();
     double cpu = (process.TotalProcessorTime - cpuBefore).TotalSeconds;
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"screen {stop} fps {frames / wall:F1} cpu {cpu / wall:F3} cpums {1000 * cpu / Math.Max(frames, 1):F2} frames {frames} seconds {wall:F2}"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"screen {stop} fps {frames / wall:F1} cpu {cpu / wall:F3} cpums {1000 * cpu / Math.Max(frames, 1):F2} frames {frames} drawn {host.FramesDrawn - drawnBefore} seconds {wall:F2}"));
 }
 return 0;
