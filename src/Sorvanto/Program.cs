@@ -15,6 +15,11 @@ internal static class Program
             Console.Out.Write(CommandLine.Usage);
             return 0;
         }
+        if (outcome.Version)
+        {
+            Console.Out.WriteLine(CommandLine.VersionLine);
+            return 0;
+        }
         if (outcome.Settings is not { } settings)
         {
             Console.Error.WriteLine($"sorvanto: {outcome.Error}");

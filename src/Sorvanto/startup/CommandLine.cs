@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Sorvanto.Startup;
 
 /// <summary>The game's flags. Anything else is refused, so a typo never passes silently.</summary>
@@ -13,6 +15,7 @@ public static class CommandLine
           --fullscreen       start in full screen (F11 switches while playing)
           --reduced-motion   keep decorations still (titles, snow, confetti)
           --fps N            frames a second to draw at most (default 60; 0: as fast as it can)
+          --version          print the version and quit
           --help             show this help and quit
 
         Every option can also be set in appsettings.json beside the program ("Server",
@@ -21,6 +24,10 @@ public static class CommandLine
         SORVANTO_FULLSCREEN, SORVANTO_REDUCED_MOTION, SORVANTO_FPS). Flags win over the environment, which wins over the file.
 
         """;
+
+    /// <summary>"sorvanto 1.0.0": the build's version, set once for every project.</summary>
+    public static string VersionLine =>
+        "sorvanto " + (typeof(CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "unknown");
 
     private static readonly Dictionary<string, string> ValueFlags = new()
     {
@@ -38,9 +45,9 @@ public static class CommandLine
     };
 
     /// <summary>Reads the flags into settings by normalised name; returns an error text, or null when they are fine.</summary>
-    public static string? Parse(IReadOnlyList<string> args, Dictionary<string, string> into, out bool help)
+    public static string? Parse(IReadOnlyList<string> args, Dictionary<string, string> into, out bool help, out bool version)
     {
-        help = false;
+        help = version = false;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i], flag = arg;
@@ -49,6 +56,12 @@ public static class CommandLine
             if (arg.StartsWith("--") && eq > 0) { flag = arg[..eq]; value = arg[(eq + 1)..]; }
 
             if (flag is "--help" or "-h") { help = true; continue; }
+            if (flag == "--version")
+            {
+                if (value is not null) return $"{flag} takes no value.";
+                version = true;
+                continue;
+            }
             if (SwitchFlags.TryGetValue(flag, out var switchName))
             {
                 if (value is not null) return $"{flag} takes no value.";

@@ -4,8 +4,8 @@ using System.Text.Json;
 
 namespace Sorvanto.Startup;
 
-/// <summary>What starting the game with these settings comes to: run, print the help, or refuse with a reason.</summary>
-public sealed record SettingsOutcome(GameSettings? Settings, bool Help, string? Error);
+/// <summary>What starting the game with these settings comes to: run, print the help or the version, or refuse with a reason.</summary>
+public sealed record SettingsOutcome(GameSettings? Settings, bool Help, string? Error, bool Version = false);
 
 /// <summary>Merges appsettings.json, the environment and the flags (later sources win) and checks the values.</summary>
 public static class SettingsLoader
@@ -25,9 +25,9 @@ public static class SettingsLoader
             if (e.Key is string key && key.StartsWith(SettingNames.EnvironmentPrefix, StringComparison.Ordinal) && e.Value is string v)
                 values[SettingNames.Normalise(key[SettingNames.EnvironmentPrefix.Length..].Replace("__", ":"))] = v;
 
-        var flagError = CommandLine.Parse(args, values, out bool help);
+        var flagError = CommandLine.Parse(args, values, out bool help, out bool version);
         if (flagError is not null) return Fail(flagError);
-        if (help) return new SettingsOutcome(null, true, null);
+        if (help || version) return new SettingsOutcome(null, help, null, version && !help);
 
         return Build(values, defaultDataDirectory);
     }

@@ -28,6 +28,17 @@ public sealed class ProgramTests
         Assert.Equal(0, exit);
         Assert.Contains("Usage: sorvanto", output);
         Assert.Contains("--data-dir DIR", output);
+        Assert.Contains("--version", output);
+    }
+
+    [Fact]
+    public void Version_prints_the_build_version_alone_and_succeeds()
+    {
+        var built = typeof(Sorvanto.Startup.CommandLine).Assembly.GetName().Version!;
+        var (exit, output, error) = Run("--version");
+        Assert.Equal(0, exit);
+        Assert.Equal($"sorvanto {built.Major}.{built.Minor}.{built.Build}", output.Trim());
+        Assert.Empty(error);
     }
 
     [Theory]
