@@ -63,7 +63,7 @@ dotnet test tests/Sorvanto.Reliability.Tests -c Release --no-build -nologo --log
 mkdir -p tests/artifacts
 # The Linux package, published once and started as a player would start it.
 if ./publish.sh linux-x64; then
-  xvfb-run -a -s "-screen 0 1920x1080x24" tests/package/check-package.sh dist/sorvanto-*-linux-x64.tar.gz || status=1
+  xvfb-run -a -s "-screen 0 1920x1080x24" tests/package/check-package.sh "$(ls -t dist/sorvanto-*-linux-x64.tar.gz | head -n 1)" || status=1
 else
   status=1
 fi
