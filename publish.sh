@@ -39,6 +39,7 @@ for runtime in "${runtimes[@]}"; do
       root=$stage/$name
       publish "$runtime" "$root/lib/sorvanto"
       install -m 755 packaging/linux/install.sh packaging/linux/uninstall.sh "$root/"
+      install -m 644 packaging/linux/places.sh "$root/"
       install -D -m 644 packaging/linux/sorvanto.desktop "$root/share/applications/sorvanto.desktop"
       for png in packaging/icons/hicolor/*/apps/sorvanto.png; do
         install -D -m 644 "$png" "$root/share/icons/${png#packaging/icons/}"

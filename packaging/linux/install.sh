@@ -1,16 +1,10 @@
 #!/bin/sh
 # Installs Sorvanto for this user: the program under ~/.local/lib/sorvanto, the command
 # ~/.local/bin/sorvanto, the menu entry and the icons under ~/.local/share. Run it again to update.
-# PREFIX (default ~/.local) and XDG_DATA_HOME move the places.
 set -eu
 
 here=$(cd "$(dirname "$0")" && pwd)
-: "${HOME:?HOME is not set}"
-prefix=${PREFIX:-$HOME/.local}
-share=${XDG_DATA_HOME:-$prefix/share}
-lib=$prefix/lib/sorvanto
-bin=$prefix/bin/sorvanto
-data=${XDG_DATA_HOME:-$HOME/.local/share}/sorvanto
+. "$here/places.sh"
 
 [ -x "$here/lib/sorvanto/Sorvanto" ] || { echo "install.sh: $here/lib/sorvanto/Sorvanto is missing; unpack the whole package first." >&2; exit 1; }
 if [ -e "$bin" ] && [ ! -L "$bin" ]; then
@@ -22,7 +16,7 @@ fi
 mkdir -p "$prefix/lib" "$prefix/bin" "$share/applications"
 rm -rf "$lib.new"
 cp -R "$here/lib/sorvanto" "$lib.new"
-cp "$here/uninstall.sh" "$lib.new/uninstall.sh"
+cp "$here/uninstall.sh" "$here/places.sh" "$lib.new/"
 rm -rf "$lib"
 mv "$lib.new" "$lib"
 ln -sfn "$lib/Sorvanto" "$bin"

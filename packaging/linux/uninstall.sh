@@ -2,12 +2,7 @@
 # Removes what install.sh put under ~/.local (or PREFIX). The player's data folder is left alone.
 set -eu
 
-: "${HOME:?HOME is not set}"
-prefix=${PREFIX:-$HOME/.local}
-share=${XDG_DATA_HOME:-$prefix/share}
-lib=$prefix/lib/sorvanto
-bin=$prefix/bin/sorvanto
-data=${XDG_DATA_HOME:-$HOME/.local/share}/sorvanto
+. "$(cd "$(dirname "$0")" && pwd)/places.sh"
 
 if [ ! -d "$lib" ] && [ ! -e "$share/applications/sorvanto.desktop" ]; then
   echo "Sorvanto is not installed under $prefix."
