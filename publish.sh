@@ -3,6 +3,7 @@
 # install.sh and uninstall.sh) and a .zip for Windows. Each brings its own .NET runtime, compiled
 # ahead of time (ReadyToRun) so the game starts quickly.
 # Usage: ./publish.sh [--no-ready-to-run] [RUNTIME ...]   (default: linux-x64 win-x64)
+# osx-arm64 builds here too, as a plain folder in a .tar.gz: asked by name only, as no Mac tests it.
 set -euo pipefail
 cd "$(dirname "$0")"
 
@@ -11,9 +12,9 @@ runtimes=()
 for arg in "$@"; do
   case "$arg" in
     --no-ready-to-run) ready_to_run=false ;;
-    linux-x64 | win-x64) runtimes+=("$arg") ;;
-    -h | --help) sed -n '2,5s/^# \{0,1\}//p' "$0"; exit 0 ;;
-    *) echo "publish.sh: unknown argument '$arg' (runtimes: linux-x64, win-x64)" >&2; exit 2 ;;
+    linux-x64 | win-x64 | osx-arm64) runtimes+=("$arg") ;;
+    -h | --help) sed -n '2,6s/^# \{0,1\}//p' "$0"; exit 0 ;;
+    *) echo "publish.sh: unknown argument '$arg' (runtimes: linux-x64, win-x64, osx-arm64)" >&2; exit 2 ;;
   esac
 done
 [ ${#runtimes[@]} -gt 0 ] || runtimes=(linux-x64 win-x64)
@@ -57,6 +58,13 @@ for runtime in "${runtimes[@]}"; do
       rm -f "$dist/$name.zip"
       (cd "$stage" && zip -q -r -9 "$dist/$name.zip" "$name")
       package=$dist/$name.zip
+      ;;
+    osx-arm64)
+      root=$stage/$name
+      publish "$runtime" "$root"
+      install -m 644 packaging/macos/README.txt "$root/README.txt"
+      tar -C "$stage" --owner=0 --group=0 --numeric-owner -czf "$dist/$name.tar.gz" "$name"
+      package=$dist/$name.tar.gz
       ;;
   esac
   echo "$package  $(du -m "$package" | cut -f1) MB packed, $(du -sm "$root" | cut -f1) MB unpacked"
