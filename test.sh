@@ -13,6 +13,7 @@ command -v xclip >/dev/null 2>&1 || need_apt+=(xclip)
 command -v import >/dev/null 2>&1 || need_apt+=(imagemagick)
 command -v python3 >/dev/null 2>&1 || need_apt+=(python3)
 command -v zip >/dev/null 2>&1 || need_apt+=(zip)
+command -v desktop-file-validate >/dev/null 2>&1 || need_apt+=(desktop-file-utils)
 # raylib (GLFW) loads X11 and OpenGL at run time; under Xvfb, Mesa's software renderer draws.
 if command -v dpkg-query >/dev/null 2>&1; then
   for pkg in libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6; do

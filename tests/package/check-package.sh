@@ -42,6 +42,7 @@ icons_present() {
 }
 check "has the icon from 16 to 512 px and as SVG" icons_present
 check "has a menu entry" grep -qx "Icon=sorvanto" "$root/share/applications/sorvanto.desktop"
+check "carries the game's settings file, not the embedded service's" grep -q '"Server"' "$root/lib/sorvanto/appsettings.json"
 check "--version prints the version the package is named after" \
   test "$("${player[@]}" "$root/sorvanto" --version)" = "sorvanto $version"
 
@@ -99,7 +100,7 @@ check "says where the data will live" grep -q "$home/.local/share/sorvanto" "$wo
 mkdir -p "$home/.local/share/sorvanto"
 echo '[{"name":"Ann"}]' >"$home/.local/share/sorvanto/Players.json"
 installed "$lib/uninstall.sh" >"$work/uninstall.log" 2>&1 && pass "uninstall.sh runs" || { fail "uninstall.sh runs"; cat "$work/uninstall.log" >&2; }
-left=$(cd "$home" && find .local -path .local/share/sorvanto -prune -o \( -type f -o -type l \) -print | grep -v '^.local/bin/other$' | grep -v 'icon-theme.cache$' || true)
+left=$(cd "$home" && find .local -path .local/share/sorvanto -prune -o \( -type f -o -type l \) -print | grep -v '^.local/bin/other$' | grep -v -e 'icon-theme.cache$' -e 'mimeinfo.cache$' || true)
 check "removes everything it installed${left:+ (left: $left)}" test -z "$left"
 check "keeps the player's data folder and someone else's command" \
   test -s "$home/.local/share/sorvanto/Players.json" -a -s "$home/.local/bin/other"
