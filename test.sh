@@ -11,6 +11,11 @@ command -v xdotool >/dev/null 2>&1 || need_apt+=(xdotool)
 command -v xclip >/dev/null 2>&1 || need_apt+=(xclip)
 # The desktop-notification tests start a session bus of their own.
 command -v dbus-daemon >/dev/null 2>&1 || need_apt+=(dbus-daemon)
+# The package test screenshots the published game's window and closes it as a window manager would.
+command -v import >/dev/null 2>&1 || need_apt+=(imagemagick)
+command -v python3 >/dev/null 2>&1 || need_apt+=(python3)
+command -v zip >/dev/null 2>&1 || need_apt+=(zip)
+command -v desktop-file-validate >/dev/null 2>&1 || need_apt+=(desktop-file-utils)
 # raylib (GLFW) loads X11 and OpenGL at run time; under Xvfb, Mesa's software renderer draws.
 if command -v dpkg-query >/dev/null 2>&1; then
   for pkg in libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6; do
@@ -59,5 +64,11 @@ done
 # Detailed, so each check's one-line summary (cases, kills, writes, failures, data lost) is printed.
 dotnet test tests/Sorvanto.Reliability.Tests -c Release --no-build -nologo --logger "console;verbosity=detailed" || status=1
 mkdir -p tests/artifacts
+# The Linux package, published once and started as a player would start it.
+if ./publish.sh linux-x64; then
+  xvfb-run -a -s "-screen 0 1920x1080x24" tests/package/check-package.sh "$(ls -t dist/sorvanto-*-linux-x64.tar.gz | head -n 1)" || status=1
+else
+  status=1
+fi
 xvfb-run -a -s "-screen 0 1920x1080x24" dotnet test tests/Sorvanto.Window.Tests -c Release --no-build -nologo || status=1
 exit $status

@@ -50,7 +50,8 @@ public sealed class RaylibBackend : IDisposable
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
         // The monitor is only known once GLFW runs; the window is fitted to it right after.
         var initial = WindowSizing.Fit(options.Width, options.Height, 0, 0);
-        InitWindow(initial.Width, initial.Height, options.Title);
+        using (DisplayProbe.Hold())
+            InitWindow(initial.Width, initial.Height, options.Title);
         if (!IsWindowReady())
             throw new InvalidOperationException("raylib could not open a window: is there a display (DISPLAY or WAYLAND_DISPLAY)?");
         // From here on raylib only chatters (a warning for every tall glyph); failures are reported by us.

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Sorvanto.Engine.Logging;
 using Sorvanto.Engine.Raylib;
 using Sorvanto.Startup;
@@ -17,7 +16,7 @@ internal static class Program
         }
         if (outcome.Version)
         {
-            Console.Out.WriteLine(typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion);
+            Console.Out.WriteLine(CommandLine.VersionLine);
             return 0;
         }
         if (outcome.Settings is not { } settings)

@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Sorvanto.Startup;
 
 /// <summary>What the flags ask for: run with these settings, or one of the actions that quit at once.</summary>
@@ -12,6 +14,10 @@ public static class CommandLine
 {
     private static readonly Dictionary<string, SettingOption> ByFlag =
         SettingOptions.All.Where(o => o.Flag is not null).ToDictionary(o => o.Flag!, StringComparer.Ordinal);
+
+    /// <summary>"sorvanto 1.0.0": the build's version, set once for every project.</summary>
+    public static string VersionLine =>
+        "sorvanto " + (typeof(CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "unknown");
 
     /// <summary>Each flag mapped to its key, for the command-line provider.</summary>
     public static readonly IDictionary<string, string> SwitchMappings =

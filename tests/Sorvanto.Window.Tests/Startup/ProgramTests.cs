@@ -9,11 +9,15 @@ namespace Sorvanto.Window.Tests.Startup;
 [Collection(Infrastructure.WindowCollection.Name)]
 public sealed class ProgramTests
 {
-    private static (int Exit, string Out, string Error) Run(params string[] args)
+    private static (int Exit, string Out, string Error) Run(params string[] args) => RunWith(new Dictionary<string, string?>(), args);
+
+    /// <summary>Runs the game to its end with these environment variables changed (null removes one).</summary>
+    private static (int Exit, string Out, string Error) RunWith(Dictionary<string, string?> environment, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Sorvanto.dll"));
         foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var (name, value) in environment) start.Environment[name] = value;
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
@@ -28,6 +32,17 @@ public sealed class ProgramTests
         Assert.Equal(0, exit);
         Assert.Contains("Usage: sorvanto", output);
         Assert.Contains("--data-dir DIR", output);
+        Assert.Contains("--version", output);
+    }
+
+    [Fact]
+    public void Version_prints_the_build_version_alone_and_succeeds()
+    {
+        var built = typeof(Sorvanto.Startup.CommandLine).Assembly.GetName().Version!;
+        var (exit, output, error) = Run("--version");
+        Assert.Equal(0, exit);
+        Assert.Equal($"sorvanto {built.Major}.{built.Minor}.{built.Build}", output.Trim());
+        Assert.Empty(error);
     }
 
     [Theory]
@@ -39,6 +54,22 @@ public sealed class ProgramTests
         Assert.Equal(2, exit);
         Assert.Contains(reason, error);
         Assert.Contains("--help", error);
+    }
+
+    [Theory]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    [InlineData(null, "there is no display (DISPLAY is not set)")]
+    [InlineData(":987", "the display ':987' cannot be opened")]
+    public void Without_a_display_the_game_says_so_and_exits_with_1(string? display, string reason)
+    {
+        var data = Directory.CreateTempSubdirectory("sorvanto-no-display-");
+        try
+        {
+            var (exit, _, error) = RunWith(new() { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null }, "--data-dir", data.FullName);
+            Assert.Equal(1, exit);
+            Assert.Contains("sorvanto: raylib could not open a window: " + reason, error);
+        }
+        finally { data.Delete(recursive: true); }
     }
 
     [Theory]

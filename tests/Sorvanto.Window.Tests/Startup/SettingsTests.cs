@@ -147,6 +147,21 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Theory]
+    [InlineData(new[] { "--version" }, true, false, null)]
+    [InlineData(new[] { "--window", "720x1280", "--version" }, true, false, null)]
+    [InlineData(new[] { "--version", "--help" }, false, true, null)]
+    [InlineData(new[] { "--version", "--bogus" }, false, false, "unknown option '--bogus'")]
+    [InlineData(new[] { "--version=2" }, false, false, "--version takes no value")]
+    public void Version_asks_for_nothing_else_but_help_and_bad_flags_win(string[] args, bool version, bool help, string? error)
+    {
+        var outcome = Load(args);
+        Assert.Equal((version, help), (outcome.Version, outcome.Help));
+        Assert.Null(outcome.Settings);
+        if (error is null) Assert.Null(outcome.Error);
+        else Assert.Contains(error, outcome.Error);
+    }
+
+    [Theory]
     [InlineData("true", true)]
     [InlineData("1", true)]
     [InlineData("off", false)]
