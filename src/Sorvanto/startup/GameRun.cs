@@ -52,7 +52,12 @@ public static class GameRun
                 Analytics = IsOff(settings.Get(SettingNames.Analytics))
                     ? null : new JsonLinesAnalytics(Path.Combine(settings.DataDirectory, "analytics.jsonl"), () => DateTimeOffset.Now),
             });
-            while (!raylib.Backend.Window.CloseRequested && !signals.Requested) host.RunFrame();
+            var firstPlayersFrame = new FirstFrameLog(host, Setup.PlayerManager.ScreenName);
+            while (!raylib.Backend.Window.CloseRequested && !signals.Requested)
+            {
+                host.RunFrame();
+                firstPlayersFrame.AfterFrame();
+            }
             if (!dataFolderWritable) return 1;
             SavedWindowSize.Save(App.Prefs, raylib.Window.WindowedSize);
             return 0;
