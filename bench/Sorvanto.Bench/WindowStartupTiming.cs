@@ -20,51 +20,68 @@ public static partial class WindowStartupTiming
     private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(60);
     private static readonly TimeSpan Settle = TimeSpan.FromSeconds(3);
 
-    /// <summary>startup-window [runs] [game folder]: the game folder defaults to the copy beside the bench.</summary>
+    /// <summary>
+    /// startup-window [runs] [game folder …]: the game folder defaults to the copy beside the bench; with
+    /// several (a reference and a change), their runs take turns, so a busy machine slows them alike.
+    /// </summary>
     public static bool TryRun(string[] args)
     {
         if (args.Length < 1 || args[0] != Verb) return false;
         int runs = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 7;
-        var game = Path.Combine(args.Length > 2 ? args[2] : AppContext.BaseDirectory, "Sorvanto");
+        string[] folders = args.Length > 2 ? args[2..] : [AppContext.BaseDirectory];
         if (Environment.GetEnvironmentVariable("DISPLAY") is null)
         {
             Console.Error.WriteLine("No display: run under xvfb-run -a -s \"-screen 0 1920x1080x24\".");
             Environment.ExitCode = 2;
             return true;
         }
-        Run(game, runs);
+        Run(folders.Select(f => Path.Combine(Path.GetFullPath(f), "Sorvanto")).ToArray(), runs);
         return true;
     }
 
     private sealed record Start(double ToFirstFrameMs, double GameSaysMs, long ResidentBytes);
 
-    private static void Run(string game, int runs)
+    private static void Run(string[] games, int runs)
     {
-        var data = Path.Combine(Path.GetTempPath(), "sorvanto-window-startup-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(data);
+        var data = games.Select(_ => Path.Combine(Path.GetTempPath(), "sorvanto-window-startup-" + Guid.NewGuid().ToString("N"))).ToArray();
         try
         {
-            Once(game, data); // seeds the service's store and fills the cache: icons and answers
-            double waits = LoaderWaitsMs(data);
-            var starts = new List<Start>();
-            for (int i = 0; i < runs; i++) starts.Add(Once(game, data));
+            var starts = games.Select(_ => new List<Start>()).ToArray();
+            for (int g = 0; g < games.Length; g++)
+            {
+                Directory.CreateDirectory(data[g]);
+                Once(games[g], data[g]); // seeds the service's store and fills the cache: icons and answers
+            }
+            for (int i = 0; i < runs; i++)
+                for (int g = 0; g < games.Length; g++) starts[g].Add(Once(games[g], data[g]));
 
-            Console.WriteLine($"{game}, {runs} fresh processes, warm cache; the Loader's fixed waits: {waits:F0} ms");
-            Report("process start -> first drawn \"Players\" frame", starts.Select(s => s.ToFirstFrameMs));
-            Report("  the same, as the game counts it", starts.Select(s => s.GameSaysMs));
-            Report("  minus the Loader's fixed waits", starts.Select(s => s.ToFirstFrameMs - waits));
-            Report($"resident memory {Settle.TotalSeconds:F0} s later (MB)", starts.Select(s => s.ResidentBytes / 1048576.0));
+            var beyondWaits = new double[games.Length];
+            for (int g = 0; g < games.Length; g++)
+            {
+                double waits = LoaderWaitsMs(data[g]);
+                Console.WriteLine($"{games[g]}: {runs} fresh processes, warm cache; the Loader's fixed waits: {waits:F0} ms");
+                Report("  process start -> first drawn \"Players\" frame", starts[g].Select(s => s.ToFirstFrameMs));
+                Report("  the same, as the game counts it", starts[g].Select(s => s.GameSaysMs));
+                beyondWaits[g] = Report("  minus the Loader's fixed waits", starts[g].Select(s => s.ToFirstFrameMs - waits));
+                Report($"  resident memory {Settle.TotalSeconds:F0} s later (MB)", starts[g].Select(s => s.ResidentBytes / 1048576.0));
+            }
+            for (int g = 1; g < games.Length; g++)
+                Console.WriteLine($"time beyond the waits, game {g + 1} / game 1: {beyondWaits[g] / beyondWaits[0]:F2}");
         }
         finally
         {
-            Directory.Delete(data, true);
+            foreach (var folder in data)
+                if (Directory.Exists(folder)) Directory.Delete(folder, true);
         }
     }
 
-    private static void Report(string what, IEnumerable<double> values)
+    /// <returns>The median.</returns>
+    private static double Report(string what, IEnumerable<double> values)
     {
         var sorted = values.Order().ToArray();
-        Console.WriteLine($"{what}: median {sorted[sorted.Length / 2]:F0} (min {sorted[0]:F0}, max {sorted[^1]:F0})");
+        double median = sorted[sorted.Length / 2];
+        Console.WriteLine($"{what}: median {median:F0} (min {sorted[0]:F0}, max {sorted[^1]:F0})");
+        return median;
     }
 
     private static Start Once(string game, string data)

@@ -36,6 +36,8 @@ internal static class Program
             Log.Info($"Data folder: {settings.DataDirectory}");
         }
 
+        // The built-in content service comes up on its own thread while the window opens.
+        using var service = ContentServiceStart.Begin(settings, dataFolderWritable: folderProblem == null);
         var (width, height) = SavedWindowSize.ToOpen(settings, dataFolderWritable: folderProblem == null);
         RaylibBackend raylib;
         try
@@ -55,6 +57,6 @@ internal static class Program
             return 1;
         }
         using (raylib)
-            return GameRun.Run(settings, raylib, dataFolderWritable: folderProblem == null);
+            return GameRun.Run(settings, raylib, service.Location, dataFolderWritable: folderProblem == null);
     }
 }
