@@ -22,6 +22,7 @@ public static class GameRun
             Analytics = IsOff(settings.Get(SettingNames.Analytics))
                 ? null : new JsonLinesAnalytics(Path.Combine(settings.DataDirectory, "analytics.jsonl"), () => DateTimeOffset.Now),
         });
+        GamePictures.Prefetch(FirstScreensPictures());
         var firstPlayersFrame = new FirstFrameLog(host, Setup.PlayerManager.ScreenName);
         while (!raylib.Backend.Window.CloseRequested && !signals.Requested)
         {
@@ -32,6 +33,16 @@ public static class GameRun
         SavedWindowSize.Save(App.Prefs, raylib.Window.WindowedSize);
         return 0;
     }
+
+    // The loading screen's pictures first, then the player screen's: decoded while the first frames draw.
+    private static IEnumerable<string> FirstScreensPictures() =>
+    [
+        "ui/logo.png",
+        .. Enumerable.Range(0, MiniGames.MiniGameCatalogue.Count).Select(MiniGames.MiniGameCatalogue.IconPath),
+        .. GamePictures.InFolder("ui"),
+        .. GamePictures.InFolder("flags"),
+        .. GamePictures.InFolder("avatars"),
+    ];
 
     private static bool IsOff(string? value) => value != null && (value.Equals("false", StringComparison.OrdinalIgnoreCase) || value == "0");
 }
