@@ -145,8 +145,16 @@ public sealed partial class Loader : Component
             yield return new WaitForSeconds(0.05);
         }
         progress.FillAmount = 1f;
+        ReleaseUnusedPictureMemory();
         yield return new WaitForSeconds(0.2);
         Host!.Screens.Open(NextScreen);
+    }
+
+    // The pictures are uploaded: their decoded pixels (large, on the large-object heap) go back now, in the wait.
+    private static void ReleaseUnusedPictureMemory()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     private static bool TryReadUserInfo(string? text)

@@ -30,14 +30,29 @@ public static class GamePictures
         return sprite;
     }
 
-    /// <summary>Starts decoding pictures that will soon be asked for; a broken one is said when it is asked for, as ever.</summary>
+    /// <summary>
+    /// Starts decoding pictures that will soon be asked for, in order, on a few threads: more would only
+    /// hold more decoded pictures at once. A broken one is said when it is asked for, as ever.
+    /// </summary>
     public static void Prefetch(IEnumerable<string> relativePaths)
     {
         var folder = Folder;
+        var queue = new System.Collections.Concurrent.ConcurrentQueue<(string Path, TaskCompletionSource<Decoded> Done)>();
         foreach (var path in relativePaths)
-            if (!Loaded.ContainsKey(path) && !Decoding.ContainsKey(path))
-                Decoding[path] = Task.Run(() => Decode(folder, path));
+        {
+            if (Loaded.ContainsKey(path) || Decoding.ContainsKey(path)) continue;
+            var done = new TaskCompletionSource<Decoded>(TaskCreationOptions.RunContinuationsAsynchronously);
+            Decoding[path] = done.Task;
+            queue.Enqueue((path, done));
+        }
+        for (int i = 0; i < PrefetchThreads; i++)
+            Task.Run(() =>
+            {
+                while (queue.TryDequeue(out var next)) next.Done.SetResult(Decode(folder, next.Path));
+            });
     }
+
+    private const int PrefetchThreads = 2;
 
     /// <summary>The pictures directly in a folder below <see cref="Folder"/>, as paths for <see cref="Get"/>; none when it is missing.</summary>
     public static IEnumerable<string> InFolder(string relativeFolder)

@@ -41,7 +41,6 @@ public static class GameRun
         .. Enumerable.Range(0, MiniGames.MiniGameCatalogue.Count).Select(MiniGames.MiniGameCatalogue.IconPath),
         .. GamePictures.InFolder("ui"),
         .. GamePictures.InFolder("flags"),
-        .. GamePictures.InFolder("avatars"),
     ];
 
     private static bool IsOff(string? value) => value != null && (value.Equals("false", StringComparison.OrdinalIgnoreCase) || value == "0");

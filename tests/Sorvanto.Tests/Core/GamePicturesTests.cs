@@ -1,6 +1,5 @@
 using Sorvanto.Core;
 using Sorvanto.Engine.Hosting.Headless;
-using Sorvanto.Engine.Logging;
 using Sorvanto.Tests.Support;
 
 namespace Sorvanto.Tests.Core;
@@ -52,8 +51,7 @@ public sealed class GamePicturesTests : IDisposable
         TestApp.Start(host, _data);
         GamePictures.Reset();
         GamePictures.Folder = _pictures.Path;
-        var before = new List<string>();
-        Log.CopyRecent(before);
+        using var said = new SaidLines();
         if (ahead) GamePictures.Prefetch(Paths);
         var outcomes = new List<string>();
         foreach (var path in Paths)
@@ -62,9 +60,7 @@ public sealed class GamePicturesTests : IDisposable
             Assert.Same(sprite, GamePictures.Get(path));
             outcomes.Add(sprite == null ? $"{path}: none" : $"{path}: {sprite.Texture.Width}x{sprite.Texture.Height}");
         }
-        var after = new List<string>();
-        Log.CopyRecent(after);
-        outcomes.AddRange(after.Skip(before.Count).Where(l => l.StartsWith("Picture ", StringComparison.Ordinal)));
+        outcomes.AddRange(said.Lines.Where(l => l.StartsWith("Picture ", StringComparison.Ordinal)));
         Assert.Equal(4, host.Graphics.LiveTextureCount);
         return outcomes;
     }
@@ -80,6 +76,7 @@ public sealed class GamePicturesTests : IDisposable
         Assert.Single(ahead, l => l.StartsWith("Picture ui/cut.png is damaged", StringComparison.Ordinal));
         Assert.Single(ahead, l => l.StartsWith("Picture ui/absent.png missing", StringComparison.Ordinal));
     }
+
 
     [Fact]
     public void A_folder_lists_its_pictures_for_decoding_ahead_and_a_missing_one_lists_none()

@@ -1,4 +1,3 @@
-using Sorvanto.Engine.Logging;
 using Sorvanto.Startup;
 using Sorvanto.Tests.Support;
 
@@ -77,11 +76,10 @@ public sealed class ContentServiceStartTests
         using var data = new TempFolder();
         var inTheWay = data.File("a file");
         File.WriteAllText(inTheWay, "");
+        using var said = new SaidLines();
         using var start = Started(Settings(Path.Combine(inTheWay, "data")));
 
         Assert.Equal("http://127.0.0.1:1/", start.Location.Bases.PhpBase);
-        var lines = new List<string>();
-        Log.CopyRecent(lines);
-        Assert.Contains(lines, l => l.Contains("The built-in content service did not start"));
+        Assert.Contains(said.Lines, l => l.Contains("The built-in content service did not start"));
     }
 }
