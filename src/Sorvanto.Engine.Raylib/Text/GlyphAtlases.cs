@@ -24,6 +24,9 @@ internal sealed class GlyphAtlases(FontCatalog catalog) : IDisposable
 
     public GlyphAtlas this[FontFile file] => _atlases[file.Index] ?? throw new InvalidOperationException("Glyph atlases are not built yet.");
 
+    /// <summary>The blocks the file's atlas holds; none before the first build.</summary>
+    public int BlocksOf(FontFile file) => _atlases[file.Index]?.Blocks ?? 0;
+
     public static int SizeFor(float pixelsPerDesignUnit) =>
         Math.Clamp((int)MathF.Round(ReferenceDesignSize * pixelsPerDesignUnit / 8f) * 8, MinSize, MaxSize);
 

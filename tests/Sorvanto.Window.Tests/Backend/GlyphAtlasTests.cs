@@ -41,6 +41,34 @@ public sealed class GlyphAtlasTests(WindowFixture window)
     }
 
     [Fact]
+    public void A_distance_field_atlas_takes_in_a_script_in_the_background_and_says_not_held_until_then()
+    {
+        var file = Catalog.Files.Single(f => Path.GetFileName(f.Path) == FontCatalog.TextFile);
+        const int omega = 'Ω';
+        int withGreek = GlyphAtlas.FirstBlocks | 1 << TextCodepoints.BlockOf(omega);
+        window.Run(raylib =>
+        {
+            using var first = GlyphAtlas.Rasterise(file, GlyphAtlas.FirstBlocks, SdfGlyphs.Size, FontType.Sdf);
+            using var atlas = GlyphAtlas.GrowingInBackground(file, GlyphAtlas.FirstBlocks, SdfGlyphs.Size, first);
+            using var both = GlyphAtlas.Rasterise(file, withGreek, SdfGlyphs.Size, FontType.Sdf);
+            using var atOnce = GlyphAtlas.Upload(both!, TextureFilter.Bilinear);
+
+            Assert.True(atlas.TryGet('A', out _, out _));
+            Assert.False(atlas.TryGet(omega, out _, out _));
+            Assert.True(atlas.TakingIn);
+            Assert.True(SpinWait.SpinUntil(() => { atlas.Poll(); return !atlas.TakingIn; }, TimeSpan.FromMinutes(1)), "The Greek distance fields never came.");
+
+            Assert.Equal(withGreek, atlas.Blocks);
+            foreach (int c in new[] { omega, 'λ', 'A', 'ß' })
+            {
+                Assert.True(atlas.TryGet(c, out var source, out var offset), $"'{(char)c}' is not held.");
+                Assert.True(atOnce.TryGet(c, out var expected, out var expectedOffset));
+                Assert.Equal((expected.Width, expected.Height, expectedOffset), (source.Width, source.Height, offset));
+            }
+        });
+    }
+
+    [Fact]
     public void A_growing_atlas_starts_with_the_common_letters_only()
     {
         var file = Catalog.Files.Single(f => Path.GetFileName(f.Path) == FontCatalog.TextFile);
