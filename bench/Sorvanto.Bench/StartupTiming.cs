@@ -55,7 +55,7 @@ public static class StartupTiming
     private static void RunChild(string root, string data)
     {
         var host = new HeadlessHost();
-        GameStart.Configure(host, new GameStartOptions(data, ServerBases.OnOneRoot(root, ContentServiceOptions.DefaultGeoKey)));
+        GameStart.Configure(host, new GameStartOptions(data, ServiceLocation.At(ServerBases.OnOneRoot(root, ContentServiceOptions.DefaultGeoKey))));
         var configured = DateTime.Now - Process.GetCurrentProcess().StartTime;
         int frames = 0;
         host.RunUntil(() => { frames++; return host.Screens.Current == "Players"; }, 60);
@@ -65,7 +65,7 @@ public static class StartupTiming
             Console.Error.WriteLine($"configured at {configured.TotalMilliseconds:F0} ms, {frames} frames");
             var again = Stopwatch.StartNew();
             var warm = new HeadlessHost();
-            GameStart.Configure(warm, new GameStartOptions(data, ServerBases.OnOneRoot(root, ContentServiceOptions.DefaultGeoKey)));
+            GameStart.Configure(warm, new GameStartOptions(data, ServiceLocation.At(ServerBases.OnOneRoot(root, ContentServiceOptions.DefaultGeoKey))));
             warm.RunUntil(() => warm.Screens.Current == "Players", 60);
             Console.Error.WriteLine($"the same start again in this process: {again.ElapsedMilliseconds} ms");
         }

@@ -80,7 +80,7 @@ public sealed class RaylibBackend : IDisposable
         if (options.Fullscreen) window.ToggleFullscreen();
 
         var atlases = new GlyphAtlases(catalog);
-        var sdf = new SdfGlyphs(catalog);
+        var sdf = new SdfGlyphs(atlases);
         var renderer = new RaylibRenderer(atlases, sdf, capture);
         var graphics = new RaylibGraphicsDevice();
         var audio = options.Audio ? RaylibAudio.Open() : RaylibAudio.Silent();

@@ -13,7 +13,7 @@ using Sorvanto.Setup;
 namespace Sorvanto;
 
 /// <summary>What a start of the game needs to know: where its files are and where the services are.</summary>
-public sealed record GameStartOptions(string DataFolder, ServerBases Bases)
+public sealed record GameStartOptions(string DataFolder, ServiceLocation Service)
 {
     public string TermsFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "assets", "terms");
     public string PicturesFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "assets", "pictures");
@@ -27,8 +27,6 @@ public sealed record GameStartOptions(string DataFolder, ServerBases Bases)
     public IUrlOpener? Browser { get; init; }
     /// <summary>The data folder cannot be written: the game says so and does nothing else.</summary>
     public bool DataFolderUnwritable { get; init; }
-    /// <summary>Where the content service kept a damaged store it replaced at this start.</summary>
-    public string? KeptStore { get; init; }
 }
 
 /// <summary>
@@ -53,7 +51,6 @@ public static class GameStart
         GamePictures.Folder = options.PicturesFolder;
 
         Loader.DataFolderProblem = options.DataFolderUnwritable ? options.DataFolder : null;
-        Loader.KeptStore = options.KeptStore;
         if (!options.DataFolderUnwritable)
         {
             Directory.CreateDirectory(options.DataFolder);
@@ -68,7 +65,7 @@ public static class GameStart
         App.Push = options.Push;
         if (options.Browser != null) App.Browser = options.Browser;
         GameData.GetAppUrl = options.StoreUrl;
-        ContentServices.Client = new ContentClient(host.Web, options.Bases);
+        ContentServices.Client = new ContentClient(host.Web, options.Service);
 
         // The start-up and setup screens take the window's shape; the round and game over are landscape in any window.
         host.Screens.RegisterFollowingWindow(Loader.ScreenName, screen => LoaderLayout.Build(screen));

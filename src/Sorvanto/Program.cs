@@ -32,6 +32,8 @@ internal static class Program
         using var logging = new GameLogging(settings, folderProblem == null ? GameLogging.FileIn(settings.DataDirectory) : null);
         if (folderProblem == null) Log.Info($"Data folder: {settings.DataDirectory}");
 
+        // The built-in content service comes up on its own thread while the window opens.
+        using var service = ContentServiceStart.Begin(settings, dataFolderWritable: folderProblem == null, logging.ShareWith);
         var (width, height) = SavedWindowSize.ToOpen(settings, dataFolderWritable: folderProblem == null);
         RaylibBackend raylib;
         try
@@ -51,6 +53,6 @@ internal static class Program
             return 1;
         }
         using (raylib)
-            return GameRun.Run(settings, raylib, logging, dataFolderWritable: folderProblem == null);
+            return GameRun.Run(settings, raylib, service.Location, dataFolderWritable: folderProblem == null);
     }
 }

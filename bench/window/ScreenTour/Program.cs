@@ -49,7 +49,7 @@ using var raylib = RaylibBackend.Create(new RaylibBackendOptions
 var host = new GameHost(raylib.Backend);
 // As the game does: at a cap the loop rests while nothing moves; uncapped it draws every frame.
 GameRun.PaceFrames(host, settings);
-GameStart.Configure(host, new GameStartOptions(settings.DataDirectory, ServerBases.OnOneRoot(service.BaseUri.ToString(), ContentServiceOptions.DefaultGeoKey))
+GameStart.Configure(host, new GameStartOptions(settings.DataDirectory, ServiceLocation.At(ServerBases.OnOneRoot(service.BaseUri.ToString(), ContentServiceOptions.DefaultGeoKey)))
 {
     Language = settings.Language,
 });

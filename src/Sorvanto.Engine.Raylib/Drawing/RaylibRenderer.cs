@@ -248,7 +248,8 @@ public sealed unsafe class RaylibRenderer : IRenderer
         var file = _catalog.Resolve(font, ref codepoint);
         var atlas = _atlases[file];
         float raster = size * file.RasterSizePerEm;
-        bool large = _sdf.Ready && raster * _pixelsPerUnit > atlas.BaseSize * DistanceFieldFrom;
+        // Distance fields take in a script in the background; until then its letters come from the bitmaps.
+        bool large = _sdf.Ready && raster * _pixelsPerUnit > atlas.BaseSize * DistanceFieldFrom && _sdf[file].TryGet(codepoint, out _, out _);
         if (large) atlas = _sdf[file];
         if (!atlas.TryGet(codepoint, out var source, out var offset)) return;
         float k = raster / atlas.BaseSize;

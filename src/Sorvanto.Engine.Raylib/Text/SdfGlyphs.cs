@@ -6,8 +6,9 @@ namespace Sorvanto.Engine.Raylib.Text;
 
 /// <summary>
 /// Signed-distance-field atlases for text drawn larger than the bitmap atlases hold: titles and big
-/// numbers keep crisp edges at any magnification. Rasterising distance fields takes about a second
-/// a face, so it runs in the background; until it is done big text uses the bitmap atlases.
+/// numbers keep crisp edges at any magnification. Rasterising distance fields takes long, so it runs in
+/// the background, for the common letters first and for each other script once the bitmap atlases take
+/// it in or one of its letters is drawn big; until then those letters use the bitmap atlases.
 /// </summary>
 internal sealed unsafe class SdfGlyphs : IDisposable
 {
@@ -31,12 +32,15 @@ internal sealed unsafe class SdfGlyphs : IDisposable
         }
         """;
 
-    private readonly Task<RasterisedGlyphs[]>? _work;
+    private readonly GlyphAtlases _bitmaps;
+    private readonly IReadOnlyList<FontFile> _files = [];
+    private readonly Task<RasterisedGlyphs?[]>? _work;
     private GlyphAtlas[]? _atlases;
     private bool _given;
 
-    public SdfGlyphs(FontCatalog catalog)
+    public SdfGlyphs(GlyphAtlases bitmaps)
     {
+        _bitmaps = bitmaps;
         // raylib's default vertex shader goes with ours (a null vertex source).
         fixed (byte* fragment = System.Text.Encoding.UTF8.GetBytes(FragmentShader + "\0"))
             Shader = LoadShaderFromMemory(null, (sbyte*)fragment);
@@ -45,7 +49,8 @@ internal sealed unsafe class SdfGlyphs : IDisposable
             Log.Warning("The distance-field text shader did not compile; big text is drawn from bitmaps");
             return;
         }
-        _work = Task.Run(() => catalog.Files.Select(f => RasterisedGlyphs.Rasterise(f.Path, f.AtlasCodepoints, Size, FontType.Sdf, 2)).ToArray());
+        _files = bitmaps.Catalog.Files;
+        _work = Task.Run(() => _files.Select(f => GlyphAtlas.Rasterise(f, GlyphAtlas.FirstBlocks, Size, FontType.Sdf)).ToArray());
     }
 
     public Shader Shader { get; }
@@ -54,9 +59,18 @@ internal sealed unsafe class SdfGlyphs : IDisposable
 
     public GlyphAtlas this[FontFile file] => _atlases![file.Index];
 
-    /// <summary>Once the background work is done, uploads its atlases; on the render thread, once a frame.</summary>
+    /// <summary>Once the background work is done, uploads its atlases, and later what they took in; on the render thread, once a frame.</summary>
     public void Poll()
     {
+        if (_atlases != null)
+        {
+            for (int f = 0; f < _atlases.Length; f++)
+            {
+                _atlases[f].TakeInBackground(_bitmaps.BlocksOf(_files[f]));
+                _atlases[f].Poll();
+            }
+            return;
+        }
         if (_given || _work is null || !_work.IsCompleted) return;
         _given = true;
         if (!_work.IsCompletedSuccessfully)
@@ -65,8 +79,8 @@ internal sealed unsafe class SdfGlyphs : IDisposable
             return;
         }
         var rasterised = _work.Result;
-        try { _atlases = rasterised.Select(r => GlyphAtlas.Upload(r, TextureFilter.Bilinear)).ToArray(); }
-        finally { foreach (var r in rasterised) r.Dispose(); }
+        try { _atlases = rasterised.Select((r, f) => GlyphAtlas.GrowingInBackground(_files[f], GlyphAtlas.FirstBlocks, Size, r)).ToArray(); }
+        finally { foreach (var r in rasterised) r?.Dispose(); }
     }
 
     public void Dispose()
@@ -75,7 +89,7 @@ internal sealed unsafe class SdfGlyphs : IDisposable
         {
             // Wait for the rasteriser so that its memory is freed, never leaked.
             try { _work.Wait(); } catch (AggregateException) { }
-            if (!_given && _work.IsCompletedSuccessfully) foreach (var r in _work.Result) r.Dispose();
+            if (!_given && _work.IsCompletedSuccessfully) foreach (var r in _work.Result) r?.Dispose();
             _given = true;
         }
         if (_atlases != null) foreach (var a in _atlases) a.Dispose();

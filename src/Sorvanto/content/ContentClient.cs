@@ -8,14 +8,16 @@ namespace Sorvanto.Content;
 /// Every request the game sends to the content service and the outside services: where it goes,
 /// what it carries and how long it may take.
 /// </summary>
-public sealed class ContentClient(WebClient web, ServerBases bases)
+public sealed class ContentClient(WebClient web, ServiceLocation service)
 {
     public const string StorageFolder = "Brovalin/Sorvanto/";
 
     /// <summary>Requests whose protocol sets no time-out still end: a start must not hang on them.</summary>
     public const double UnboundedRequestTimeout = 15;
 
-    public ServerBases Bases { get; } = bases;
+    public ServiceLocation Service { get; } = service;
+
+    public ServerBases Bases => Service.Bases;
 
     public WebRequest CategoryList(string languageTerm) => web.PostForm(
         Bases.CategoryApiBase + "api/bv/load/category/SorvantoAndroid/" + Uri.EscapeDataString(LanguageKeys.ForCategoryPath(languageTerm)) + "/android",

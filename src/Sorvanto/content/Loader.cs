@@ -46,9 +46,6 @@ public sealed partial class Loader : Component
     /// <summary>The data folder this start cannot write to; the game then only says so.</summary>
     public static string? DataFolderProblem { get; set; }
 
-    /// <summary>Where this start's content service kept a damaged store; said once, before the players.</summary>
-    public static string? KeptStore { get; set; }
-
     private bool _waitingForOk;
 
     public override void Start()
@@ -112,6 +109,8 @@ public sealed partial class Loader : Component
         App.Push?.SetTag("Android", "1");
         App.Push?.DeleteTag("iOS");
 
+        // The built-in service may still be starting; the screen keeps moving meanwhile.
+        while (!Client.Service.IsKnown) yield return null;
         var geolocation = Client.Geolocation();
         yield return geolocation;
         if (geolocation.Error != null) Engine.Logging.Log.Error("Geolocation failed: " + geolocation.Error);
@@ -129,9 +128,8 @@ public sealed partial class Loader : Component
             FatalErrorToHide.SetActive(false);
             yield break;
         }
-        if (KeptStore is { } kept)
+        if (Client.Service.TakeKeptStore() is { } kept)
         {
-            KeptStore = null;
             ShowPanel("Loader/store kept title", App.Loc.Get("Loader/store kept text").Replace("{path}", kept, StringComparison.Ordinal));
             retryButton.Label().Content = App.Loc.Get("Loader/ok");
             contactButton.Element.SetActive(false);
@@ -149,8 +147,16 @@ public sealed partial class Loader : Component
             yield return new WaitForSeconds(0.05);
         }
         progress.FillAmount = 1f;
+        ReleaseUnusedPictureMemory();
         yield return new WaitForSeconds(0.2);
         Host!.Screens.Open(NextScreen);
+    }
+
+    // The pictures are uploaded: their decoded pixels (large, on the large-object heap) go back now, in the wait.
+    private static void ReleaseUnusedPictureMemory()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     private static bool TryReadUserInfo(string? text)

@@ -1,4 +1,6 @@
+using Sorvanto.Content;
 using Sorvanto.Core;
+using Sorvanto.Engine.Routines;
 using Sorvanto.Engine.Elements;
 using Sorvanto.Engine.Logging;
 using Sorvanto.Services;
@@ -19,6 +21,8 @@ public sealed class DesktopPush(INotifier notifier) : IPushService
     // Tags set before the writer id exists wait for it; the last change of a name wins.
     private readonly Dictionary<string, (string Path, string? Value)> _waiting = new(StringComparer.Ordinal);
     private NotificationPermissionPanel? _panel;
+    private TimedCall? _retry;
+    private const double RetrySeconds = 0.5;
 
     public string? AppId { get; private set; }
 
@@ -73,16 +77,23 @@ public sealed class DesktopPush(INotifier notifier) : IPushService
 
     private void Send(string path, string name, string? value)
     {
-        if (GameData.WriterId is not { Length: > 0 } writer)
+        _waiting[(path == PushRequests.TriggerPath ? "trigger:" : "tag:") + name] = (path, value);
+        SendWaiting();
+    }
+
+    // Before the writer id exists or while the built-in service is still starting, changes wait and are tried again shortly.
+    private void SendWaiting()
+    {
+        if (_waiting.Count == 0) return;
+        if (GameData.WriterId is not { Length: > 0 } writer || !ContentServices.Client.Service.IsKnown)
         {
-            _waiting[(path == PushRequests.TriggerPath ? "trigger:" : "tag:") + name] = (path, value);
+            if (_retry is not { IsPending: true }) _retry = App.Host.Timers.After(RetrySeconds, SendWaiting);
             return;
         }
         var requests = PushRequests.ForGame();
         foreach (var (key, (waitingPath, waitingValue)) in _waiting)
             Post(requests, writer, waitingPath, key[(key.IndexOf(':') + 1)..], waitingValue);
         _waiting.Clear();
-        Post(requests, writer, path, name, value);
     }
 
     private static void Post(PushRequests requests, string writer, string path, string name, string? value)

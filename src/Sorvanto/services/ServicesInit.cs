@@ -1,3 +1,5 @@
+using System.Collections;
+using Sorvanto.Content;
 using Sorvanto.Engine.Elements;
 using Sorvanto.Engine.Logging;
 using Sorvanto.GameOver;
@@ -19,9 +21,13 @@ public sealed class ServicesInit : Component
 
     protected override void OnAttached() => Element.DontDestroy = true;
 
-    public override void Start()
+    public override void Start() => Host!.Routines.Start(StartWhenTheServiceIsKnown(), Element);
+
+    // The built-in service may still be starting: nothing is asked of it before.
+    private IEnumerator StartWhenTheServiceIsKnown()
     {
         Log.Info("Services start: " + environment);
+        while (!ContentServices.Client.Service.IsKnown) yield return null;
         var requests = PushRequests.ForGame();
         var config = requests.Config(environment);
         config.Completed += request =>

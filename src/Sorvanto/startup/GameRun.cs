@@ -1,74 +1,44 @@
 using Sorvanto.Content;
 using Sorvanto.Core;
-using Sorvanto.ContentService.Hosting;
 using Sorvanto.Engine.Hosting;
-using Sorvanto.Engine.Logging;
 using Sorvanto.Engine.Raylib;
 using Sorvanto.Push;
 using Sorvanto.Services;
 
 namespace Sorvanto.Startup;
 
-/// <summary>One run of the game in its window: the content service (embedded unless a server is named), the host and its frame loop.</summary>
+/// <summary>One run of the game in its window: the host and its frame loop, talking to the content service at <c>service</c>.</summary>
 public static class GameRun
 {
     /// <returns>0 after a normal close; 1 when the data folder could not be written (the window said why).</returns>
-    public static int Run(GameSettings settings, RaylibBackend raylib, GameLogging logging, bool dataFolderWritable = true)
+    public static int Run(GameSettings settings, RaylibBackend raylib, ServiceLocation service, bool dataFolderWritable = true)
     {
         using var signals = new ShutdownSignals(raylib.Backend.Waiter is { } waiter ? waiter.Wake : null);
         using var notifier = FreedesktopNotifier.ForSession();
-        RunningContentService? embedded = null;
-        ServerBases bases;
-        var geoKey = settings.Get(SettingNames.GeoKey) ?? ContentServiceOptions.DefaultGeoKey;
-        if (!dataFolderWritable) bases = ServerBases.OnOneRoot(DeadRoot, geoKey);
-        else if (settings.Server is { } server)
-            bases = ServerBases.OnRoot(server.ToString(), geoKey, settings.MovedBases);
-        else
+        var host = new GameHost(raylib.Backend);
+        PaceFrames(host, settings);
+        GameStart.Configure(host, new GameStartOptions(settings.DataDirectory, service)
         {
-            try
-            {
-                embedded = ContentServiceHost.StartAsync(new ContentServiceOptions
-                {
-                    Sqlite = Path.Combine(settings.DataDirectory, "content.db"),
-                    DataFolder = settings.DataDirectory,
-                    GeoKey = geoKey,
-                    ConfigureLogging = logging.ShareWith,
-                }).GetAwaiter().GetResult();
-            }
-            catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException or System.Data.Common.DbException)
-            {
-                // Without its service the game still starts: the cache or the error panel takes over.
-                Log.Error("The built-in content service did not start", e);
-            }
-            bases = ServerBases.OnRoot(embedded?.BaseUri.ToString() ?? DeadRoot, geoKey, settings.MovedBases);
-        }
-
-        try
+            Language = settings.Language,
+            DataFolderUnwritable = !dataFolderWritable,
+            StoreUrl = settings.Get(SettingNames.StoreUrl) ?? "",
+            Push = new DesktopPush(notifier),
+            PushAppId = settings.Get(SettingNames.PushAppId) ?? PushInit.DefaultAppId,
+            Analytics = IsOff(settings.Get(SettingNames.Analytics))
+                ? null : new JsonLinesAnalytics(Path.Combine(settings.DataDirectory, "analytics.jsonl"), () => DateTimeOffset.Now),
+        });
+        GamePictures.Prefetch(FirstScreensPictures());
+        var firstPlayersFrame = new FirstFrameLog(host, Setup.PlayerManager.ScreenName);
+        while (!raylib.Backend.Window.CloseRequested && !signals.Requested)
         {
-            var host = new GameHost(raylib.Backend);
-            PaceFrames(host, settings);
-            GameStart.Configure(host, new GameStartOptions(settings.DataDirectory, bases)
-            {
-                Language = settings.Language,
-                DataFolderUnwritable = !dataFolderWritable,
-                KeptStore = embedded?.SetAsideStore,
-                StoreUrl = settings.Get(SettingNames.StoreUrl) ?? "",
-                Push = new DesktopPush(notifier),
-                PushAppId = settings.Get(SettingNames.PushAppId) ?? PushInit.DefaultAppId,
-                Analytics = IsOff(settings.Get(SettingNames.Analytics))
-                    ? null : new JsonLinesAnalytics(Path.Combine(settings.DataDirectory, "analytics.jsonl"), () => DateTimeOffset.Now),
-            });
-            while (!raylib.Backend.Window.CloseRequested && !signals.Requested) host.RunFrame();
-            if (!dataFolderWritable) return 1;
-            SavedWindowSize.Save(App.Prefs, raylib.Window.WindowedSize);
-            // Closed by the window or by a signal: what the last frames changed goes to disk before the process ends.
-            App.Prefs.Flush();
-            return 0;
+            host.RunFrame();
+            firstPlayersFrame.AfterFrame();
         }
-        finally
-        {
-            embedded?.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        }
+        if (!dataFolderWritable) return 1;
+        SavedWindowSize.Save(App.Prefs, raylib.Window.WindowedSize);
+        // Closed by the window or by a signal: what the last frames changed goes to disk before the process ends.
+        App.Prefs.Flush();
+        return 0;
     }
 
     /// <summary>
@@ -82,8 +52,14 @@ public static class GameRun
         host.Pacing.FramePeriod = settings.Fps > 0 ? 1.0 / settings.Fps : 0;
     }
 
-    // Nothing listens there: requests fail at once.
-    private const string DeadRoot = "http://127.0.0.1:1/";
+    // The loading screen's pictures first, then the player screen's: decoded while the first frames draw.
+    private static IEnumerable<string> FirstScreensPictures() =>
+    [
+        "ui/logo.png",
+        .. Enumerable.Range(0, MiniGames.MiniGameCatalogue.Count).Select(MiniGames.MiniGameCatalogue.IconPath),
+        .. GamePictures.InFolder("ui"),
+        .. GamePictures.InFolder("flags"),
+    ];
 
     private static bool IsOff(string? value) => value != null && (value.Equals("false", StringComparison.OrdinalIgnoreCase) || value == "0");
 }

@@ -45,6 +45,33 @@ public sealed class LoaderTests(LiveContentService live) : IClassFixture<LiveCon
     }
 
     [Fact]
+    public void While_the_service_is_still_starting_the_loader_shows_and_asks_nothing_then_goes_on_once_it_is_up()
+    {
+        var starting = new TaskCompletionSource<StartedService>();
+        using var data = new TempFolder();
+        using var game = new GameUnderTest(live.Root, data.Path, adjust: o => o with { Service = ServiceLocation.Starting(starting.Task) });
+        game.Host.StepSeconds(5);
+
+        Assert.Equal("Loader", game.Host.Screens.Current);
+        Assert.False(game.FatalErrorShown);
+        Assert.Equal(0f, game.Progress);
+        Assert.Null(GameData.user_info);
+        Assert.Empty(GameData.levels!);
+        Assert.Equal(0, game.Host.Web.InFlightCount);
+
+        const string kept = "/data/content.db.damaged-20261224-101500";
+        starting.SetResult(new StartedService(ServerBases.OnOneRoot(live.Root, "SorvantoGeo2024"), kept));
+        game.Host.RunUntil(() => game.FatalErrorShown);
+        Assert.Contains(kept, game.Loader.fatalText.Content);
+        game.Host.Tap(game.Loader.retryButton.Element);
+        game.RunStartUp();
+
+        Assert.Equal("Players", game.Host.Screens.Current);
+        Assert.True(GameData.levels!.Count >= 14);
+        Assert.All(GameData.levels, c => Assert.NotNull(c.sprite));
+    }
+
+    [Fact]
     public void The_progress_bar_moves_through_its_steps()
     {
         using var game = new GameUnderTest(live.Root);
@@ -380,7 +407,7 @@ public sealed class LoaderTests(LiveContentService live) : IClassFixture<LiveCon
     {
         using var data = new TempFolder();
         const string kept = "/data/content.db.damaged-20261224-101500";
-        using (var game = new GameUnderTest(live.Root, data.Path, adjust: o => o with { KeptStore = kept }))
+        using (var game = new GameUnderTest(live.Root, data.Path, adjust: o => o with { Service = ServiceLocation.At(o.Service.Bases, kept) }))
         {
             game.Host.RunUntil(() => game.FatalErrorShown);
             Assert.Contains(kept, game.Loader.fatalText.Content);

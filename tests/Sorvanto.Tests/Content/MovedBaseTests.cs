@@ -75,7 +75,7 @@ public sealed class MovedBaseTests(LiveContentService live) : IClassFixture<Live
 
     private GameUnderTest Start(MovedBases moved)
     {
-        var game = new GameUnderTest(_root.Root, adjust: o => o with { Bases = ServerBases.OnRoot(_root.Root, "SorvantoGeo2024", moved) });
+        var game = new GameUnderTest(_root.Root, adjust: o => o with { Service = ServiceLocation.At(ServerBases.OnRoot(_root.Root, "SorvantoGeo2024", moved)) });
         // The day's drinking warning would lie over the players screen.
         App.Prefs.SetString("dateLastWaring", Special.Now().ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture));
         game.RunStartUp();

@@ -20,7 +20,7 @@ public sealed class GameUnderTest : IDisposable
         DataFolder = dataFolder;
         Host = new HeadlessHost { CheckUndrawnFrames = true };
         Browser = browser ?? new RecordingBrowser();
-        var options = new GameStartOptions(dataFolder, ServerBases.OnOneRoot(serviceRoot, "SorvantoGeo2024"))
+        var options = new GameStartOptions(dataFolder, ServiceLocation.At(ServerBases.OnOneRoot(serviceRoot, "SorvantoGeo2024")))
         {
             TermsFolder = RepoPaths.Terms,
             PicturesFolder = RepoPaths.Pictures,

@@ -14,7 +14,7 @@ public sealed class WindowGame : IDisposable
     public WindowGame(RaylibBackend raylib, LiveService live, string language)
     {
         Host = new GameHost(raylib.Backend);
-        GameStart.Configure(Host, new GameStartOptions(_data, ServerBases.OnOneRoot(live.Service.BaseUri.ToString(), "SorvantoGeo2024")) { Language = language });
+        GameStart.Configure(Host, new GameStartOptions(_data, ServiceLocation.At(ServerBases.OnOneRoot(live.Service.BaseUri.ToString(), "SorvantoGeo2024"))) { Language = language });
         // No daily panels unless a picture asks for them.
         App.Prefs.SetString("dateLastWaring", Special.Now().ToString("yyyy-MM-dd"));
         App.Prefs.SetString("datepref", Special.Now().ToString("O"));

@@ -23,7 +23,7 @@ public sealed class LoaderScreenTests(WindowFixture window)
         var png = window.Run(raylib =>
         {
             var host = new GameHost(raylib.Backend);
-            GameStart.Configure(host, new GameStartOptions(data.Path, ServerBases.OnOneRoot(DeadRoot, "k")) { Language = language });
+            GameStart.Configure(host, new GameStartOptions(data.Path, ServiceLocation.At(ServerBases.OnOneRoot(DeadRoot, "k"))) { Language = language });
             host.RunFrame();
             host.RunFrame();
             Loader.Instance!.progress.FillAmount = 0.36f;
@@ -51,7 +51,7 @@ public sealed class LoaderScreenTests(WindowFixture window)
         var png = window.Run(raylib =>
         {
             var host = new GameHost(raylib.Backend);
-            GameStart.Configure(host, new GameStartOptions(data.Path, ServerBases.OnOneRoot(DeadRoot, "k")));
+            GameStart.Configure(host, new GameStartOptions(data.Path, ServiceLocation.At(ServerBases.OnOneRoot(DeadRoot, "k"))));
             var waited = System.Diagnostics.Stopwatch.StartNew();
             // The loader of an earlier case may still be the one known: wait for this host's.
             while (Loader.Instance is not { } loader || !ReferenceEquals(loader.Host, host) || !loader.FatalError.ActiveSelf)

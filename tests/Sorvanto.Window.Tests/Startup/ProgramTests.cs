@@ -221,6 +221,30 @@ public sealed class ProgramTests
         return output;
     }
 
+    [Fact]
+    public async Task A_first_start_shows_the_loader_while_its_service_comes_up_then_the_players_with_the_content()
+    {
+        var data = Directory.CreateTempSubdirectory("sorvanto-first-start-");
+        try
+        {
+            var (started, lines, errors) = Start("--data-dir", data.FullName);
+            using var process = started;
+            await WaitForLine(lines, Sorvanto.Startup.FirstFrameLog.Prefix + "Players", TimeSpan.FromMinutes(1));
+
+            var said = lines.ToList();
+            int loader = said.FindIndex(l => l.Contains("Writer id"));
+            int list = said.FindIndex(l => l.Contains("LIST RECEIVED"));
+            Assert.InRange(loader, 0, list - 1);
+            Assert.DoesNotContain(errors, l => l.Contains("did not start") || l.Contains("request failed") || l.Contains("failed and was stopped"));
+            Assert.True(File.Exists(Path.Combine(data.FullName, "Categories.json")));
+
+            using (var kill = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
+            Assert.True(await Task.Run(() => process.WaitForExit(10_000)));
+            Assert.Equal(0, process.ExitCode);
+        }
+        finally { data.Delete(recursive: true); }
+    }
+
     [Theory]
     [InlineData("TERM")]
     [InlineData("INT")]
