@@ -1,3 +1,4 @@
+using Sorvanto.Content;
 using Sorvanto.ContentService.Messaging;
 using Sorvanto.Core;
 using Sorvanto.Push;
@@ -64,6 +65,27 @@ public sealed class PushServiceTests(LiveContentService live) : IDisposable, ICl
         push.SetTrigger("Later", "3");
         game.Host.RunUntil(() => TagsOf(writer).ContainsKey("Early"), 10);
         Assert.Equal("2", TagsOf(writer)["Early"]);
+    }
+
+    [Fact]
+    public void Tags_and_the_cloud_services_wait_for_a_service_still_starting()
+    {
+        using var log = new Sorvanto.Engine.Tests.Support.LogCapture();
+        var started = new TaskCompletionSource<StartedService>();
+        using var game = new GameUnderTest(live.Root, _data.Path, adjust: o => o with
+        {
+            Service = ServiceLocation.Starting(started.Task),
+            Push = new DesktopPush(new RecordingNotifier()),
+            Analytics = new JsonLinesAnalytics(_data.File("analytics.jsonl"), () => DateTimeOffset.Now),
+        });
+        game.Host.StepSeconds(2);
+        var writer = GameData.WriterId!;
+        Assert.Empty(TagsOf(writer));
+
+        started.SetResult(new StartedService(ServerBases.OnOneRoot(live.Root, "SorvantoGeo2024")));
+        game.Host.RunUntil(() => TagsOf(writer).ContainsKey("Android"), 10);
+        Assert.Empty(log.Errors(""));
+        Assert.False(log.Has(Sorvanto.Engine.Logging.LogLevel.Warning, "Services did not start"));
     }
 
     [Fact]
