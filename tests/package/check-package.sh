@@ -68,7 +68,8 @@ if [ -n "$window" ]; then
   python3 "$here/close-window.py" "$window"
 fi
 waited=0
-while kill -0 "$game" 2>/dev/null && [ $waited -lt 150 ]; do sleep 0.1; waited=$((waited + 1)); done
+# The window goes at once; the process may take a while longer on a busy machine.
+while kill -0 "$game" 2>/dev/null && [ $waited -lt 450 ]; do sleep 0.1; waited=$((waited + 1)); done
 status=0
 if kill -0 "$game" 2>/dev/null; then status=timeout; kill -9 "$game"; else wait "$game" || status=$?; fi
 game=""

@@ -40,6 +40,8 @@ public sealed class ContentServiceStart : IDisposable
             DataFolder = settings.DataDirectory,
             GeoKey = geoKey,
             ConfigureLogging = logging,
+            // Only this game talks to it: at quit nobody waits for an answer, so the stop does not wait long either.
+            ShutdownTimeoutSeconds = 2,
         };
         var embedded = Task.Run(() => StartOrLog(options));
         var location = ServiceLocation.Starting(embedded.ContinueWith(
