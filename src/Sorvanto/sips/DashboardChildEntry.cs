@@ -29,6 +29,7 @@ public sealed class DashboardChildEntry : Component
     public int lockedSipAdd;
 
     private List<PintLook> _shown = new();
+    private PintLook _beerFull = null!;
     private Game _game = null!;
 
     /// <summary>The look pint <paramref name="index"/> shows now.</summary>
@@ -38,7 +39,7 @@ public sealed class DashboardChildEntry : Component
     {
         _game = game;
         emptysip = empty;
-        fullsip = full;
+        fullsip = _beerFull = full;
         lockedsip = locked;
         Bind();
         thisPlayer = p;
@@ -84,6 +85,9 @@ public sealed class DashboardChildEntry : Component
         sipToAdd = 0;
         ShowPints(0, emptysip);
     }
+
+    /// <summary>A water row fills its pints in <paramref name="waterFull"/>; the count is the same.</summary>
+    public void ShowWater(bool water, PintLook waterFull) => fullsip = water ? waterFull : _beerFull;
 
     public void SetSips(int sips, bool lockRow)
     {

@@ -58,6 +58,7 @@ public static class DashboardLayout
             emptysip = new PintLook(pint, new Color(255, 255, 255, 110)),
             fullsip = new PintLook(pint, Theme.Yellow),
             lockedsip = new PintLook(pint, Theme.Orange),
+            watersip = new PintLook(pint, Theme.Sky),
         });
     }
 }

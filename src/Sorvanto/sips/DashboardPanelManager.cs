@@ -35,6 +35,7 @@ public sealed class DashboardPanelManager : Component
     public PintLook emptysip = null!, fullsip = null!, lockedsip = null!;
     /// <summary>Under the rows: who drinks water and who just reached their limit, else the general water note.</summary>
     public Text careNote = null!;
+    public PintLook watersip = null!;
 
     private bool _submitted;
     private string _generalNote = "";
@@ -161,11 +162,12 @@ public sealed class DashboardPanelManager : Component
     /// <summary>The friendly word for whoever the last submit took to their limit, then who drinks water.</summary>
     private void ShowCareNote()
     {
-        if (careNote == null) return;
+        foreach (var row in childEntries) row.ShowWater(PlayerCare.DrinksWater(row.thisPlayer), watersip);
         if (_generalNote.Length == 0) _generalNote = careNote.Content;
         var reached = CareLines.LimitReached(_reachedLimit, App.Loc.Get("Dashboard/limit reached"));
         var water = CareLines.OnDashboard(RowPlayers(), App.Loc.Get("Game/sips of water for"));
         careNote.Content = reached ?? water ?? _generalNote;
+        careNote.Color = (reached ?? water) != null ? Theme.Sky : Theme.InkSoft;
         _reachedLimit.Clear();
     }
 

@@ -37,10 +37,12 @@ public sealed class CareRoundTests(LiveContentService live) : IClassFixture<Live
         {
             var text = session.CardText;
             bool water = Current(session) == "Bo";
-            Assert.Equal(water, text.EndsWith("\nSips of water for Bo", StringComparison.Ordinal));
+            Assert.Equal(water, text.EndsWith("\n<color=#4FC3F7>Sips of water for Bo</color>", StringComparison.Ordinal));
             Assert.Contains("drinks ", text);
             seen.Add(Current(session));
             Assert.Equal("Sips of water for Bo", OpenDashboardForAll(session));
+            var dashboard = session.Dashboard;
+            Assert.Equal([dashboard.fullsip, dashboard.watersip, dashboard.fullsip], dashboard.childEntries.Select(r => r.PintAt(0)));
             session.SubmitDashboard();
         }
         Assert.Contains("Bo", seen);
@@ -65,7 +67,7 @@ public sealed class CareRoundTests(LiveContentService live) : IClassFixture<Live
         }
         session.SubmitDashboard();
         Assert.Equal("Ann", Current(session));
-        Assert.EndsWith("\nSips of water for Ann", session.CardText);
+        Assert.EndsWith("\n<color=#4FC3F7>Sips of water for Ann</color>", session.CardText);
     }
 
     [Fact]

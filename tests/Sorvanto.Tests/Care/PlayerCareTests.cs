@@ -66,6 +66,14 @@ public sealed class PlayerCareTests
         var first = new player { name = "Ann", water = firstWater };
         var second = new player { name = "Bo", water = secondWater };
         var shown = CareLines.UnderCard("composed", text, sips, first, second, "Sips of water for $");
-        Assert.Equal(names == null ? "composed" : "composed\nSips of water for " + names, shown);
+        Assert.Equal(names == null ? "composed" : "composed\n<color=#4FC3F7>Sips of water for " + names + "</color>", shown);
+    }
+
+    [Fact]
+    public void A_typed_angle_bracket_in_a_name_cannot_open_a_tag_in_the_water_line()
+    {
+        var shown = CareLines.UnderCard("", "{Player1} drinks {sips}.", 1, new player { name = "A<b>", water = true }, new player(), "Water for $");
+        Assert.Equal("\n<color=#4FC3F7>Water for A‹b></color>", shown);
+        Assert.Equal("Water: A‹b>", CareLines.OnDashboard([new player { name = "A<b>", water = true }], "Water: $"));
     }
 }
