@@ -29,7 +29,7 @@ public sealed class DashboardChildEntry : Component
     public int lockedSipAdd;
 
     private List<PintLook> _shown = new();
-    private PintLook _beerFull = null!;
+    private PintLook _beerFull = null!, _beerLocked = null!;
     private Game _game = null!;
 
     /// <summary>The look pint <paramref name="index"/> shows now.</summary>
@@ -40,7 +40,7 @@ public sealed class DashboardChildEntry : Component
         _game = game;
         emptysip = empty;
         fullsip = _beerFull = full;
-        lockedsip = locked;
+        lockedsip = _beerLocked = locked;
         Bind();
         thisPlayer = p;
         // The name is shown as typed; one too long for its box even at the smallest size ends with "…".
@@ -86,8 +86,12 @@ public sealed class DashboardChildEntry : Component
         ShowPints(0, emptysip);
     }
 
-    /// <summary>A water row fills its pints in <paramref name="waterFull"/>; the count is the same.</summary>
-    public void ShowWater(bool water, PintLook waterFull) => fullsip = water ? waterFull : _beerFull;
+    /// <summary>A water row fills its pints in <paramref name="waterLook"/>, whoever set its sips; the count is the same.</summary>
+    public void ShowWater(bool water, PintLook waterLook)
+    {
+        fullsip = water ? waterLook : _beerFull;
+        lockedsip = water ? waterLook : _beerLocked;
+    }
 
     public void SetSips(int sips, bool lockRow)
     {

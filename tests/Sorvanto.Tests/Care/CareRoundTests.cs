@@ -42,7 +42,7 @@ public sealed class CareRoundTests(LiveContentService live) : IClassFixture<Live
             seen.Add(Current(session));
             Assert.Equal("Sips of water for Bo", OpenDashboardForAll(session));
             var dashboard = session.Dashboard;
-            Assert.Equal([dashboard.fullsip, dashboard.watersip, dashboard.fullsip], dashboard.childEntries.Select(r => r.PintAt(0)));
+            Assert.Equal([dashboard.lockedsip, dashboard.watersip, dashboard.lockedsip], dashboard.childEntries.Select(r => r.PintAt(0)));
             session.SubmitDashboard();
         }
         Assert.Contains("Bo", seen);

@@ -42,6 +42,7 @@ public sealed class CareScreenTests(WindowFixture window, LiveService live) : IC
 
             round.sipsInDashboard = 3;
             round.showDashboardPanel();
+            round.dashboardManager.selectAllToggle.IsOn = true;
             game.Settle();
             Shot(game, $"care-dashboard-{tag}");
 
