@@ -113,7 +113,12 @@ public sealed class PlayerEntry : Component
         if (isFinish) _manager.SavePlayerList();
     }
 
-    private void ShowCare() => careLabel.Content = PlayerCare.Label(thisPlayer, App.Loc.Get);
+    /// <summary>A chosen care shows in the water's sky blue, so the host sees at a glance who has one.</summary>
+    private void ShowCare()
+    {
+        careLabel.Content = PlayerCare.Label(thisPlayer, App.Loc.Get);
+        careLabel.Color = thisPlayer.water || PlayerCare.LimitOf(thisPlayer) > 0 ? Theme.Sky : Theme.Ink;
+    }
 
     /// <summary>Typing further does nothing at the limit; the count says why, and the name makes room for it.</summary>
     private void ShowLimit(bool shown)

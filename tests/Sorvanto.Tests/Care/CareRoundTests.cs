@@ -81,6 +81,6 @@ public sealed class CareRoundTests(LiveContentService live) : IClassFixture<Live
         bench.OpenGameOver(players);
 
         var names = bench.Rows.Select(r => r.GetComponent<entryplayerresult>()!.tmpname.Content).ToList();
-        Assert.Equal([players[1].name + " · kept to the limit", players[0].name + " · on water", players[2].name!], names);
+        Assert.Equal([players[1].name + " · limit kept", players[0].name + " · water", players[2].name!], names);
     }
 }
