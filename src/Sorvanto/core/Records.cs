@@ -68,6 +68,10 @@ public sealed class player
     /// removed (the file's avatarIndex follows the list position instead); -1 until one is given.
     /// </summary>
     [JsonIgnore] public int keptAvatar = -1;
+    /// <summary>Drinks water all game: the cards and the dashboard say so, the sip numbers stay.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)] public bool water;
+    /// <summary>Left out of the file while unset, so a list nobody marked is written as before. The most sips this player takes in one game, 0 for no limit; from there on the player drinks water.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)] public int sipLimit;
 }
 
 /// <summary>A player with the sips he or she has to drink.</summary>

@@ -4,6 +4,8 @@ using Sorvanto.Engine.Elements;
 using Sorvanto.Engine.Graphics;
 using Sorvanto.Engine.Motion;
 using Sorvanto.Engine.UI;
+using Sorvanto.Core;
+using Sorvanto.Setup;
 
 // CS8981: the row keeps the lower-case name the rest of the game uses for it.
 #pragma warning disable IDE1006, CS8981
@@ -26,7 +28,7 @@ public sealed class entryplayerresult : Component
     public void Fill(RankedPlayer row, Sprite? highestScore, Sprite? lowestScore, bool isLast)
     {
         var p = row.Player;
-        tmpname.Content = p.name ?? "";
+        tmpname.Content = (p.name ?? "") + CareMark(p);
         tmpscore.Content = p.score.ToString(CultureInfo.InvariantCulture);
         tmpplace.Content = row.Place.ToString(CultureInfo.InvariantCulture);
         imgavatar.Sprite = Avatars.For(p.avatarIndex);
@@ -42,6 +44,11 @@ public sealed class entryplayerresult : Component
         }
         Element.Require(DotName).SetActive(!isLast);
     }
+
+    /// <summary>A quiet word after the name: a limit kept is something to be proud of.</summary>
+    private static string CareMark(myclass.player p) =>
+        PlayerCare.ReachedLimit(p) ? " · " + App.Loc.Get("GameOver/mark limit kept")
+        : p.water ? " · " + App.Loc.Get("GameOver/mark water") : "";
 
     /// <summary>A row made from the template points at its own texts and pictures.</summary>
 

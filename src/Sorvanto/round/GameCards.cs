@@ -79,9 +79,10 @@ public sealed partial class Game
     {
         int other = OtherPlayerIndex();
         _tally.CardShown(NamedSeat(text, CardText.Player1, iUserSelected), NamedSeat(text, CardText.Player2, other));
-        return CardText.Compose(text, _random.Next(CardText.MinSips, CardText.MaxSips + 1), App.Loc.CurrentLanguage,
+        var composed = CardText.Compose(text, _random.Next(CardText.MinSips, CardText.MaxSips + 1), App.Loc.CurrentLanguage,
             App.Loc.Get("Game/bottoms up text"), _random, players[iUserSelected].name ?? "", players[other].name ?? "",
             out currentChalengeSips);
+        return CareLines.UnderCard(composed, text, currentChalengeSips, players[iUserSelected], players[other], App.Loc.Get("Game/sips of water for"));
     }
 
     private static int NamedSeat(string text, string placeholder, int seat) => text.Contains(placeholder, StringComparison.Ordinal) ? seat : -1;

@@ -1,4 +1,5 @@
 using myclass;
+using Sorvanto.Setup;
 
 namespace Sorvanto.Round;
 
@@ -21,7 +22,8 @@ public static class RoundPlayers
         for (int i = 0; i < sessionPlayers.Count; i++)
         {
             int avatar = sessionPlayers[i].keptAvatar >= 0 ? sessionPlayers[i].keptAvatar : i;
-            players.Add(new player { id = i, name = sessionPlayers[i].name ?? "", score = 0, avatarIndex = avatarCount > 0 ? avatar % avatarCount : 0 });
+            players.Add(new player { id = i, name = sessionPlayers[i].name ?? "", score = 0, avatarIndex = avatarCount > 0 ? avatar % avatarCount : 0,
+                water = sessionPlayers[i].water, sipLimit = PlayerCare.LimitOf(sessionPlayers[i]) });
         }
         return players;
     }

@@ -8,7 +8,7 @@ using Sorvanto.Engine.UI;
 namespace Sorvanto.Setup;
 
 /// <summary>
-/// One row of the player list: avatar, name input, delete button and the separator line above it.
+/// One row of the player list: avatar, name input, water or sip limit, delete button and the separator line above it.
 /// A row is either being typed (input focused) or fixed (input inert); a fixed name is never edited,
 /// the row is removed and a new one added instead.
 /// </summary>
@@ -30,6 +30,8 @@ public sealed class PlayerEntry : Component
     public Text nameLimit = null!;
     public Element line = null!;
     public Button deleteBtn = null!;
+    public Button careBtn = null!;
+    public Text careLabel = null!;
     public CanvasGroup thisCanvasGroup = null!;
     public Image avatar = null!;
 
@@ -100,6 +102,22 @@ public sealed class PlayerEntry : Component
         nameInputField.OnEndEdit += text => { if (IsTyping) _manager.NameEdited(this, text); };
         nameInputField.OnValueChanged += text => ShowLimit(IsTyping && RuneCount(text) >= nameInputField.CharacterLimit);
         deleteBtn.OnClick += () => _manager.DeleteThisElement(this);
+        careBtn.OnClick += NextCare;
+        ShowCare();
+    }
+
+    private void NextCare()
+    {
+        PlayerCare.Next(thisPlayer);
+        ShowCare();
+        if (isFinish) _manager.SavePlayerList();
+    }
+
+    /// <summary>A chosen care shows in the water's sky blue, so the host sees at a glance who has one.</summary>
+    private void ShowCare()
+    {
+        careLabel.Content = PlayerCare.Label(thisPlayer, App.Loc.Get);
+        careLabel.Color = thisPlayer.water || PlayerCare.LimitOf(thisPlayer) > 0 ? Theme.Sky : Theme.Ink;
     }
 
     /// <summary>Typing further does nothing at the limit; the count says why, and the name makes room for it.</summary>

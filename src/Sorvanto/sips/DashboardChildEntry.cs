@@ -29,6 +29,7 @@ public sealed class DashboardChildEntry : Component
     public int lockedSipAdd;
 
     private List<PintLook> _shown = new();
+    private PintLook _beerFull = null!, _beerLocked = null!;
     private Game _game = null!;
 
     /// <summary>The look pint <paramref name="index"/> shows now.</summary>
@@ -38,8 +39,8 @@ public sealed class DashboardChildEntry : Component
     {
         _game = game;
         emptysip = empty;
-        fullsip = full;
-        lockedsip = locked;
+        fullsip = _beerFull = full;
+        lockedsip = _beerLocked = locked;
         Bind();
         thisPlayer = p;
         // The name is shown as typed; one too long for its box even at the smallest size ends with "…".
@@ -83,6 +84,13 @@ public sealed class DashboardChildEntry : Component
         lockedSipAdd = 0;
         sipToAdd = 0;
         ShowPints(0, emptysip);
+    }
+
+    /// <summary>A water row fills its pints in <paramref name="waterLook"/>, whoever set its sips; the count is the same.</summary>
+    public void ShowWater(bool water, PintLook waterLook)
+    {
+        fullsip = water ? waterLook : _beerFull;
+        lockedsip = water ? waterLook : _beerLocked;
     }
 
     public void SetSips(int sips, bool lockRow)

@@ -54,10 +54,11 @@ public static class DashboardLayout
         return panel.AddComponent(new DashboardPanelManager
         {
             thisCanvasGroup = group, parent = rows, entry = DashboardRowLayout.Build(grid.Cell, grid.Compact), grid = grid,
-            titleTmp = title, selectAllToggle = selectAll, nextBtn = next, game = game,
+            titleTmp = title, careNote = note, selectAllToggle = selectAll, nextBtn = next, game = game,
             emptysip = new PintLook(pint, new Color(255, 255, 255, 110)),
             fullsip = new PintLook(pint, Theme.Yellow),
             lockedsip = new PintLook(pint, Theme.Orange),
+            watersip = new PintLook(pint, Theme.Sky),
         });
     }
 }

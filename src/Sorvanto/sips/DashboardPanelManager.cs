@@ -7,6 +7,7 @@ using Sorvanto.Engine.Motion;
 using Sorvanto.Engine.UI;
 using Sorvanto.GameOver;
 using Sorvanto.Round;
+using Sorvanto.Setup;
 
 namespace Sorvanto.Sips;
 
@@ -32,8 +33,13 @@ public sealed class DashboardPanelManager : Component
     public Button nextBtn = null!;
     public Game game = null!;
     public PintLook emptysip = null!, fullsip = null!, lockedsip = null!;
+    /// <summary>Under the rows: who drinks water and who just reached their limit, else the general water note.</summary>
+    public Text careNote = null!;
+    public PintLook watersip = null!;
 
     private bool _submitted;
+    private string _generalNote = "";
+    private readonly List<player> _reachedLimit = new();
 
     protected override void OnAttached()
     {
@@ -67,6 +73,7 @@ public sealed class DashboardPanelManager : Component
         thisCanvasGroup.Fade(1, FadeSeconds);
         thisRoundSip = game.sipsInDashboard;
         SetupTitle();
+        ShowCareNote();
         // The round's leave control is hidden while the group answers; Escape must not leave behind it either.
         Host?.Input.Back.Push(Element, static () => { });
     }
@@ -141,13 +148,27 @@ public sealed class DashboardPanelManager : Component
     {
         if (!dashboardIsShow || _submitted) return;
         _submitted = true;
+        _reachedLimit.Clear();
         foreach (var row in childEntries)
         {
+            if (PlayerCare.ReachesLimitWith(row.thisPlayer, row.sipToAdd)) _reachedLimit.Add(row.thisPlayer);
             row.thisPlayer.score += row.sipToAdd;
             Log.Info(row.thisPlayer.name + " / score : " + row.thisPlayer.score);
         }
         GameData.Night?.DashboardSubmitted(GameData.QuestionDone);
         game.hideDashboard();
+    }
+
+    /// <summary>The friendly word for whoever the last submit took to their limit, then who drinks water.</summary>
+    private void ShowCareNote()
+    {
+        foreach (var row in childEntries) row.ShowWater(PlayerCare.DrinksWater(row.thisPlayer), watersip);
+        if (_generalNote.Length == 0) _generalNote = careNote.Content;
+        var reached = CareLines.LimitReached(_reachedLimit, App.Loc.Get("Dashboard/limit reached"));
+        var water = CareLines.OnDashboard(RowPlayers(), App.Loc.Get("Game/sips of water for"));
+        careNote.Content = reached ?? water ?? _generalNote;
+        careNote.Color = (reached ?? water) != null ? Theme.Sky : Theme.InkSoft;
+        _reachedLimit.Clear();
     }
 
     /// <summary>The rows' players in seat order, each with its total.</summary>

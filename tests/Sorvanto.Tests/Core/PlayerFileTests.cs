@@ -113,4 +113,57 @@ public sealed class PlayerFileTests : IDisposable
         Assert.Empty(GameData.players!);
         Assert.Single(Directory.GetFiles(_data.Path, "Players.json.corrupt*"));
     }
+
+    [Fact]
+    public void A_file_from_before_water_and_limits_loads_with_everyone_drinking_and_is_written_back_the_same()
+    {
+        const string older = "{\"array\":[{\"id\":0,\"name\":\"Ann\",\"score\":0,\"dashboardobj\":null,\"avatarIndex\":0},"
+            + "{\"id\":1,\"name\":\"Bo\",\"score\":0,\"dashboardobj\":null,\"avatarIndex\":1}]}";
+        File.WriteAllText(_data.File("Players.json"), older);
+        GameData.LoadPlayerList();
+
+        Assert.All(GameData.players!, p => Assert.False(p.water));
+        Assert.All(GameData.players!, p => Assert.Equal(0, p.sipLimit));
+        GameData.SavePlayers();
+        Assert.Equal(older, File.ReadAllText(_data.File("Players.json")));
+    }
+
+    [Fact]
+    public void Water_and_a_limit_are_saved_beside_every_member_an_older_game_reads()
+    {
+        GameData.players = new() { new player { name = "Ann", water = true }, new player { name = "Bo", sipLimit = 10 }, new player { name = "Cleo" } };
+        GameData.SavePlayers();
+
+        using (var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(_data.File("Players.json"))))
+        {
+            var rows = doc.RootElement.GetProperty("array").EnumerateArray().ToList();
+            Assert.Equal(["Ann", "Bo", "Cleo"], rows.Select(r => r.GetProperty("name").GetString()));
+            Assert.All(rows, (r, i) =>
+            {
+                Assert.Equal(i, r.GetProperty("id").GetInt32());
+                Assert.Equal(i, r.GetProperty("avatarIndex").GetInt32());
+                Assert.Equal(0, r.GetProperty("score").GetInt32());
+                Assert.Equal(System.Text.Json.JsonValueKind.Null, r.GetProperty("dashboardobj").ValueKind);
+            });
+            Assert.False(rows[2].TryGetProperty("water", out _));
+        }
+
+        GameData.LoadPlayerList();
+        Assert.Equal([true, false, false], GameData.players!.Select(p => p.water));
+        Assert.Equal([0, 10, 0], GameData.players!.Select(p => p.sipLimit));
+    }
+
+    [Theory]
+    [InlineData("\"water\":\"yes\",\"sipLimit\":\"ten\"")]
+    [InlineData("\"water\":[1],\"sipLimit\":{}")]
+    public void Damaged_water_or_limit_members_read_as_unset_and_keep_the_player(string members)
+    {
+        File.WriteAllText(_data.File("Players.json"), "{\"array\":[{\"id\":0,\"name\":\"Ann\"," + members + "}]}");
+        GameData.LoadPlayerList();
+
+        var ann = Assert.Single(GameData.players!);
+        Assert.Equal("Ann", ann.name);
+        Assert.False(ann.water);
+        Assert.Equal(0, ann.sipLimit);
+    }
 }
