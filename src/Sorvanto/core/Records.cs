@@ -68,6 +68,8 @@ public sealed class player
     /// removed (the file's avatarIndex follows the list position instead); -1 until one is given.
     /// </summary>
     [JsonIgnore] public int keptAvatar = -1;
+    /// <summary>Left the round before its end: the sips stay in the ranking, marked as such.</summary>
+    [JsonIgnore] public bool hasLeft;
 }
 
 /// <summary>A player with the sips he or she has to drink.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Sorvanto.Core;
 using System.Numerics;
 using Sorvanto.Engine.Elements;
 using Sorvanto.Engine.Graphics;
@@ -26,7 +27,7 @@ public sealed class entryplayerresult : Component
     public void Fill(RankedPlayer row, Sprite? highestScore, Sprite? lowestScore, bool isLast)
     {
         var p = row.Player;
-        tmpname.Content = p.name ?? "";
+        tmpname.Content = p.hasLeft ? App.Loc.Get("Round/group left mark").Replace("{Player}", p.name ?? "", StringComparison.Ordinal) : p.name ?? "";
         tmpscore.Content = p.score.ToString(CultureInfo.InvariantCulture);
         tmpplace.Content = row.Place.ToString(CultureInfo.InvariantCulture);
         imgavatar.Sprite = Avatars.For(p.avatarIndex);
