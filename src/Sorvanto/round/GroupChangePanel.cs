@@ -80,8 +80,10 @@ public sealed class GroupChangePanel : Component
         {
             bool seated = i < players.Count;
             seats[i].SetActive(seated);
-            if (seated) GroupChangePanelLayout.FillSeat(seats[i], players[i], game.avatarSprite);
+            if (seated) GroupChangePanelLayout.FillSeat(seats[i], players[i], game.avatarSprite, Host!.Backend.TextMeasurer);
         }
+        bool canLeave = players.Count > GroupSeats.Fewest;
+        foreach (var seat in seats) seat.Require<Button>("Leave").Interactable = canLeave;
         bool full = players.Count >= GroupSeats.Most;
         add.Interactable = !full;
         line.Content = App.Loc.Get(LineKey(result, players.Count));

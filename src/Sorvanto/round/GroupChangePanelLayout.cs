@@ -3,7 +3,9 @@ using myclass;
 using Sorvanto.Core;
 using Sorvanto.Engine.Elements;
 using Sorvanto.Engine.Graphics;
+using Sorvanto.Engine.Hosting;
 using Sorvanto.Engine.UI;
+using Sorvanto.Sips;
 
 namespace Sorvanto.Round;
 
@@ -45,9 +47,8 @@ public static class GroupChangePanelLayout
         float rowWidth = Columns * SeatSize.X + (Columns - 1) * SeatGapX;
         for (int i = 0; i < seats.Length; i++)
         {
-            // Read down each column, as the dashboard's rows are.
-            int rows = (GroupSeats.Most + Columns - 1) / Columns;
-            var at = new Vector2(-rowWidth / 2 + i / rows * (SeatSize.X + SeatGapX), SeatsTop + i % rows * (SeatSize.Y + SeatGapY));
+            // Read across, so that a small group fills the top row rather than one corner.
+            var at = new Vector2(-rowWidth / 2 + i % Columns * (SeatSize.X + SeatGapX), SeatsTop + i / Columns * (SeatSize.Y + SeatGapY));
             seats[i] = BuildSeat(card, i, at);
         }
 
@@ -74,7 +75,7 @@ public static class GroupChangePanelLayout
         avatar.Place(new Vector2(0, 0.5f), new Vector2(AvatarSize), new Vector2(12, 0));
         avatar.AddComponent(new Image { PreserveAspect = true, RaycastTarget = false });
         var name = Widgets.Label(seat, "", Theme.BodySize, Theme.Ink, name: "PlayerName");
-        name.Element.Stretch(AvatarSize + 26, 8, LeaveWidth + 20, 8);
+        name.Element.Place(new Vector2(0, 0.5f), new Vector2(SeatSize.X - AvatarSize - 26 - LeaveWidth - 30, SeatSize.Y - 16), new Vector2(AvatarSize + 26, 0));
         name.Alignment = TextAlignment.Left;
         name.Wrap = false;
         name.AutoSize = true;
@@ -85,9 +86,11 @@ public static class GroupChangePanelLayout
         return seat;
     }
 
-    public static void FillSeat(Element seat, player p, IReadOnlyList<Sprite?> avatars)
+    public static void FillSeat(Element seat, player p, IReadOnlyList<Sprite?> avatars, ITextMeasurer measurer)
     {
-        seat.Require<Text>("PlayerName").Content = p.name ?? "";
+        var name = seat.Require<Text>("PlayerName");
+        // Shown as typed; a name too long for its seat even at the smallest size ends with "…".
+        name.Content = NameFit.Cut(p.name ?? "", name.Font, name.MinFontSize, name.Element.SizeDelta.X, measurer);
         var avatar = seat.Require<Image>("Avatar");
         avatar.Sprite = avatars.Count > 0 ? avatars[p.avatarIndex % avatars.Count] : null;
         avatar.Element.SetActive(avatar.Sprite != null);
