@@ -63,6 +63,15 @@ public sealed partial class Game
         return all;
     }
 
+    /// <summary>Seated and gone alike, indexed by id: the summary's tally counts players by id.</summary>
+    private List<player> EveryoneById()
+    {
+        var all = new List<player>(players);
+        all.AddRange(leftPlayers);
+        all.Sort((a, b) => a.id.CompareTo(b.id));
+        return all;
+    }
+
     // Ids are never reused: the dashboard and the night's record match players by id.
     private int NextSeatId()
     {

@@ -172,4 +172,20 @@ public sealed class GroupChangeTests(LiveContentService live) : IClassFixture<Li
         Assert.False(session.Round.Element.Require("TopBar/Players").ActiveSelf);
         Assert.False(session.Round.CanChangeGroup);
     }
+
+    [Fact]
+    public void The_summary_of_an_uncounted_game_still_names_a_player_who_left()
+    {
+        var pack = RoundSession.Pack(1, 41, Enumerable.Range(1, 10).Select(id => RoundSession.Card(id)).ToArray());
+        using var session = RoundSession.Open(live.Root, 4, countSips: false, _ => [pack]);
+        NextTurns(session, 3);
+        Leave(session, "Ann");
+
+        session.Host.PressKey(Key.Escape);
+        session.Host.Step();
+        session.Tap(session.Round.leaveQuestion.end.Element);
+        session.Host.StepSeconds(RoundSummary.RollSeconds + 0.6);
+        // Each was named once: the first three by seat, Ann among them although she has gone.
+        Assert.Equal("Ann, Bo, Cleo, …", session.Round.summary!.named.Content);
+    }
 }
