@@ -29,10 +29,19 @@ public sealed class GroupChangeScreenTests(WindowFixture window, LiveService liv
             round.groupChange.Open();
             game.Settle(0.4);
             game.Capture($"group-panel-{tag}");
-            if (players > 3) return;
             round.groupChange.Close();
-            Assert.Equal(GroupChangeResult.Done, round.LetLeave(round.players[1]));
-            Assert.Equal(GroupChangeResult.TooFew, round.LetLeave(round.players[0]));
+            // The dashboard's rows are made again for the new group.
+            Assert.Equal(GroupChangeResult.Done, round.LetLeave(round.players[2]));
+            Assert.Equal(GroupChangeResult.Done, round.JoinPlayer("Zoë-Late"));
+            if (players == 3) Assert.Equal(GroupChangeResult.Done, round.JoinPlayer("Maximilian-Alexander"));
+            round.showDashboardPanel();
+            game.Settle(0.5);
+            game.Capture($"group-dashboard-{tag}");
+            Assert.Equal(round.players.Count, round.dashboardManager.childEntries.Count);
+            round.dashboardManager.HideDashboard(fade: false);
+            if (players > 3) return;
+            while (round.LetLeave(round.players[^1]) == GroupChangeResult.Done) { }
+            Assert.Equal(2, round.players.Count);
             round.groupChange.Open();
             game.Settle(0.4);
             game.Capture($"group-panel-too-few-{tag}");
