@@ -85,6 +85,9 @@ public sealed partial class Game
     {
         var session = GameData.players;
         if (session == null) return;
+        // The others keep the avatar they wear now in the next game, although the seats move up.
+        for (int i = 0; i < session.Count; i++)
+            if (session[i].keptAvatar < 0) session[i].keptAvatar = i;
         // The round's players are copies; the session's one is found by the same name, last first.
         for (int i = session.Count - 1; i >= 0; i--)
             if (session[i].name == leaver.name)

@@ -141,6 +141,8 @@ public sealed class GroupChangeTests(LiveContentService live) : IClassFixture<Li
         Assert.Equal(2, GameData.QuestionDone);
         Leave(session, "Bo");
         Join(session, "Zoe");
+        // The next game seats the group as it is now, each with the face they wear tonight.
+        Assert.Equal([("Ann", 0), ("Cleo", 2), ("Zoe", 1)], GameData.players!.Select(p => (p.name!, p.keptAvatar)));
 
         var round = session.Round;
         for (int guard = 0; guard < 60 && !round.isGameOver; guard++)
