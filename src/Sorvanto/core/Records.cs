@@ -72,6 +72,8 @@ public sealed class player
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)] public bool water;
     /// <summary>Left out of the file while unset, so a list nobody marked is written as before. The most sips this player takes in one game, 0 for no limit; from there on the player drinks water.</summary>
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)] public int sipLimit;
+    /// <summary>Left the round before its end: the sips stay in the ranking, marked as such.</summary>
+    [JsonIgnore] public bool hasLeft;
 }
 
 /// <summary>A player with the sips he or she has to drink.</summary>

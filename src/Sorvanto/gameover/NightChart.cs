@@ -38,8 +38,10 @@ public sealed class NightChart : Component
         var origin = new Vector2(plotRect.X, plotRect.Y);
         for (int seat = 0; seat < lines.Length; seat++)
         {
-            var points = lines[seat] = new Vector2[record.LastCard + 1];
-            for (int card = 0; card <= record.LastCard; card++) points[card] = origin + scale.PointOf(card, record.TotalAt(seat, card));
+            // A late player's line starts where they joined; a leaver's ends where they left.
+            int first = record.FirstCardOf(seat), last = record.LastCardOf(seat);
+            var points = lines[seat] = new Vector2[last - first + 1];
+            for (int card = first; card <= last; card++) points[card - first] = origin + scale.PointOf(card, record.TotalAt(seat, card));
         }
     }
 

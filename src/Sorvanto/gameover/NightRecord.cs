@@ -18,6 +18,8 @@ public sealed class NightRecord
 {
     private readonly List<player> _players;
     private readonly List<int[]> _totals = new();
+    // Per seat: the card its line starts at (a player who joined late) and ends at (one who left), -1 while playing.
+    private readonly List<int> _from = new(), _until = new();
     private readonly List<MiniGamePlay> _miniGames = new();
     // A mini-game is played on the card just dealt: the dashboard it opens belongs to that card.
     private bool _dashboardOfMiniGame;
@@ -26,6 +28,7 @@ public sealed class NightRecord
     {
         _players = seats.ToList();
         _totals.Add(new int[_players.Count]);
+        foreach (var _ in _players) { _from.Add(0); _until.Add(-1); }
     }
 
     /// <summary>The round's players in seat order.</summary>
@@ -35,6 +38,32 @@ public sealed class NightRecord
     public int LastCard => _totals.Count - 1;
 
     public IReadOnlyList<MiniGamePlay> MiniGames => _miniGames;
+
+    /// <summary>The first card of the seat's line: 0, or the card a late player joined at.</summary>
+    public int FirstCardOf(int seat) => Math.Min(_from[seat], LastCard);
+
+    /// <summary>The last card of the seat's line: the game's last, or the card the player left at.</summary>
+    public int LastCardOf(int seat) => _until[seat] < 0 ? LastCard : Math.Min(Math.Max(_until[seat], FirstCardOf(seat)), LastCard);
+
+    /// <summary>A player joins while card <paramref name="card"/> is on the table, with 0 sips from there.</summary>
+    public void Join(player newcomer, int card)
+    {
+        _players.Add(newcomer);
+        _from.Add(Math.Max(0, card));
+        _until.Add(-1);
+        for (int i = 0; i < _totals.Count; i++)
+        {
+            var longer = _totals[i];
+            Array.Resize(ref longer, _players.Count);
+            _totals[i] = longer;
+        }
+    }
+
+    /// <summary>A player leaves while card <paramref name="card"/> is on the table; the line ends there.</summary>
+    public void Leave(player leaver, int card)
+    {
+        if (SeatOf(leaver) is { } seat && _until[seat] < 0) _until[seat] = Math.Max(0, card);
+    }
 
     /// <summary>The seat's total once card <paramref name="card"/> was counted.</summary>
     public int TotalAt(int seat, int card) => _totals[card][seat];

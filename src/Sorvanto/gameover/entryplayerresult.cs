@@ -1,10 +1,10 @@
 using System.Globalization;
+using Sorvanto.Core;
 using System.Numerics;
 using Sorvanto.Engine.Elements;
 using Sorvanto.Engine.Graphics;
 using Sorvanto.Engine.Motion;
 using Sorvanto.Engine.UI;
-using Sorvanto.Core;
 using Sorvanto.Setup;
 
 // CS8981: the row keeps the lower-case name the rest of the game uses for it.
@@ -28,7 +28,8 @@ public sealed class entryplayerresult : Component
     public void Fill(RankedPlayer row, Sprite? highestScore, Sprite? lowestScore, bool isLast)
     {
         var p = row.Player;
-        tmpname.Content = (p.name ?? "") + CareMark(p);
+        var name = p.hasLeft ? App.Loc.Get("Round/group left mark").Replace("{Player}", p.name ?? "", StringComparison.Ordinal) : p.name ?? "";
+        tmpname.Content = name + CareMark(p);
         tmpscore.Content = p.score.ToString(CultureInfo.InvariantCulture);
         tmpplace.Content = row.Place.ToString(CultureInfo.InvariantCulture);
         imgavatar.Sprite = Avatars.For(p.avatarIndex);

@@ -85,7 +85,8 @@ public sealed partial class Game
         return CareLines.UnderCard(composed, text, currentChalengeSips, players[iUserSelected], players[other], App.Loc.Get("Game/sips of water for"));
     }
 
-    private static int NamedSeat(string text, string placeholder, int seat) => text.Contains(placeholder, StringComparison.Ordinal) ? seat : -1;
+    // Counted by the player's id, which stays theirs when the group changes mid-game.
+    private int NamedSeat(string text, string placeholder, int seat) => text.Contains(placeholder, StringComparison.Ordinal) ? players[seat].id : -1;
 
     /// <summary>A fresh draw for every text, independent of the card's second player.</summary>
     private int OtherPlayerIndex()

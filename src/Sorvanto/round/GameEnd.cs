@@ -20,6 +20,6 @@ public sealed partial class Game
         leaveQuestion.Close();
         DestroyLikeDislike();
         summary = RoundSummaryLayout.Build(Element, () => FadeOutTo(CategoriesScreen));
-        summary.Show(_tally, players, AvatarOf);
+        summary.Show(_tally, EveryoneById(), AvatarOf);
     }
 }

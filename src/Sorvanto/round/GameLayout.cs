@@ -62,6 +62,9 @@ public static class GameLayout
         game.minigameintroTransform = MinigameIntroLayout.Build(root);
         game.notice = BuildNotice(root);
         game.leaveQuestion = LeaveQuestionLayout.Build(root);
+        game.groupChange = GroupChangePanelLayout.Build(root, game);
+        var players = GroupChangePanelLayout.BuildControl(root.Require("TopBar"));
+        players.Element.SetActive(!game.HasTeamFight());
         BuildFade(root, game);
 
         next.OnClick += game.clicknextManager;
@@ -72,6 +75,7 @@ public static class GameLayout
         rateBtn.OnClick += game.GoRate;
         tips.OnClick += game.OpenTips;
         miniGames.OnClick += game.OpenSelectMiniGameCanvas;
+        players.OnClick += game.groupChange.Open;
         root.AddComponent(game);
         return game;
     }

@@ -36,7 +36,7 @@ public sealed partial class Game
         yield return null;
         if (GameData.QuestionDone > iQuestionMax)
         {
-            GameData.PlayerScoreList = dashboardManager.RowPlayers();
+            GameData.PlayerScoreList = EveryonePlayed();
             GameOver();
             yield break;
         }

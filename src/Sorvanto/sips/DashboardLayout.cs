@@ -19,24 +19,40 @@ public static class DashboardLayout
     private const float OneColumnCard = 1700, TwoColumnCard = 1840, SideMargin = 60;
     public const float MostRowsHeight = 1080 - 2 * ScreenMargin - RowsTop - BelowRows;
 
+    /// <summary>Sizes the card, its title and its rows' area for <paramref name="rowCount"/> rows, and says where the rows go.</summary>
+    public static DashboardGrid Fit(Element card, int rowCount)
+    {
+        var grid = DashboardGrid.For(rowCount, MostRowsHeight);
+        float width = grid.Compact ? TwoColumnCard : OneColumnCard;
+        card.Place(new Vector2(0.5f), new Vector2(width, RowsTop + grid.Size.Y + BelowRows));
+        card.Require("Title").Place(new Vector2(0.5f, 0), new Vector2(width - 200, TitleHeight), new Vector2(0, TitleTop), new Vector2(0.5f, 0));
+        card.Require("Rows").Place(new Vector2(0.5f, 0), grid.Size, new Vector2(0, RowsTop), new Vector2(0.5f, 0));
+        if (card.Find("WaterNote") != null) PlaceNote(card, grid);
+        return grid;
+    }
+
+    /// <summary>The row template for a grid's cells.</summary>
+    public static Element RowTemplate(DashboardGrid grid) => DashboardRowLayout.Build(grid.Cell, grid.Compact);
+
+    private static void PlaceNote(Element card, DashboardGrid grid)
+    {
+        float width = grid.Compact ? TwoColumnCard : OneColumnCard;
+        float noteLeft = SideMargin + 520 + 30, noteRight = SideMargin + 400 + 30;
+        card.Require("WaterNote").Place(new Vector2(0, 1), new Vector2(width - noteLeft - noteRight, 96), new Vector2(noteLeft, -41));
+    }
+
     /// <summary>The rows the round will put on the dashboard: its two teams in a team fight, otherwise one per player.</summary>
     private static int RoundRows(Game game) => game.HasTeamFight() ? 2 : Math.Max(1, GameData.players?.Count ?? 0);
 
     public static DashboardPanelManager Build(Element parent, Game game)
     {
-        var grid = DashboardGrid.For(RoundRows(game), MostRowsHeight);
         var panel = parent.Add(new Element("Dashboard")).Stretch();
         var group = panel.AddComponent(new CanvasGroup());
         Widgets.Dimmer(panel);
         var card = Widgets.Card(panel, name: "Card");
-        float width = grid.Compact ? TwoColumnCard : OneColumnCard;
-        card.Element.Place(new Vector2(0.5f), new Vector2(width, RowsTop + grid.Size.Y + BelowRows));
-
         var title = Widgets.Title(card.Element, "", Theme.Yellow, "Title");
-        title.Element.Place(new Vector2(0.5f, 0), new Vector2(width - 200, TitleHeight), new Vector2(0, TitleTop), new Vector2(0.5f, 0));
-
         var rows = card.Element.Add(new Element("Rows"));
-        rows.Place(new Vector2(0.5f, 0), grid.Size, new Vector2(0, RowsTop), new Vector2(0.5f, 0));
+        var grid = Fit(card.Element, RoundRows(game));
 
         var selectAll = Widgets.ToggleRow(card.Element, App.Loc.Get("Dashboard/select all"), accent: Theme.Yellow, name: "SelectAll");
         selectAll.Element.Place(new Vector2(0, 1), new Vector2(520, 96), new Vector2(SideMargin, -41));
@@ -46,14 +62,13 @@ public static class DashboardLayout
 
         // Between the two, in two lines when a language needs them.
         var note = Widgets.Label(card.Element, App.Loc.Get("Dashboard/water note"), Theme.SmallSize, Theme.InkSoft, name: "WaterNote");
-        float noteLeft = SideMargin + 520 + 30, noteRight = SideMargin + 400 + 30;
-        note.Element.Place(new Vector2(0, 1), new Vector2(width - noteLeft - noteRight, 96), new Vector2(noteLeft, -41));
         note.AutoSize = true;
+        PlaceNote(card.Element, grid);
 
         var pint = GamePictures.Get("ui/pint.png");
         return panel.AddComponent(new DashboardPanelManager
         {
-            thisCanvasGroup = group, parent = rows, entry = DashboardRowLayout.Build(grid.Cell, grid.Compact), grid = grid,
+            thisCanvasGroup = group, parent = rows, entry = RowTemplate(grid), grid = grid,
             titleTmp = title, careNote = note, selectAllToggle = selectAll, nextBtn = next, game = game,
             emptysip = new PintLook(pint, new Color(255, 255, 255, 110)),
             fullsip = new PintLook(pint, Theme.Yellow),

@@ -50,6 +50,22 @@ public sealed class DashboardPanelManager : Component
     /// <summary>One row per round player, in seat order.</summary>
     public void InitPlayerInDashboard()
     {
+        AddRows();
+        GameData.Night = new NightRecord(game.players);
+    }
+
+    /// <summary>The group changed between cards: the rows are made again for the round's players, totals kept.</summary>
+    public void RebuildRows()
+    {
+        foreach (var row in childEntries) row.Element.Destroy();
+        childEntries.Clear();
+        grid = DashboardLayout.Fit(parent.Parent!, game.players.Count);
+        entry = DashboardLayout.RowTemplate(grid);
+        AddRows();
+    }
+
+    private void AddRows()
+    {
         foreach (var p in game.players)
         {
             var row = entry.Clone(parent);
@@ -60,7 +76,6 @@ public sealed class DashboardPanelManager : Component
             child.SetupEntry(p, game, emptysip, fullsip, lockedsip);
             childEntries.Add(child);
         }
-        GameData.Night = new NightRecord(game.players);
     }
 
     public void ShowDashboard()
