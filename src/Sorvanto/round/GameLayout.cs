@@ -55,6 +55,7 @@ public static class GameLayout
             LikeDislikeTimeCounter_Canvas = CardPanelLayout.Build(),
             colsbackground = RoundLook.CardBackgrounds(),
         };
+        game.undoBtn = UndoLayout.Build(root.Require("TopBar"));
         for (int i = 0; i < AvatarCount; i++) game.avatarSprite.Add(GamePictures.Get($"avatars/avatar_{i}.png"));
         game.dashboardManager = DashboardLayout.Build(root, game);
         // Intro and mini-games over the card and the dashboard; the notice and the fade over them.
@@ -72,6 +73,7 @@ public static class GameLayout
         rateBtn.OnClick += game.GoRate;
         tips.OnClick += game.OpenTips;
         miniGames.OnClick += game.OpenSelectMiniGameCanvas;
+        game.undoBtn.OnClick += game.UndoLast;
         root.AddComponent(game);
         return game;
     }
