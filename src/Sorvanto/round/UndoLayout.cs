@@ -11,7 +11,7 @@ public static class UndoLayout
     public static Button Build(Element topBar)
     {
         var undo = Widgets.SecondaryButton(topBar, App.Loc.Get("Round/undo"), name: "Undo");
-        undo.Element.Place(new Vector2(0, 0.5f), new Vector2(250, 100), new Vector2(128, 0));
+        undo.Element.Place(new Vector2(0, 0.5f), new Vector2(270, 100), new Vector2(124, 0));
         undo.Element.SetActive(false);
         return undo;
     }
