@@ -61,7 +61,7 @@ public sealed partial class Game
     }
 
     /// <summary>The control is there only while there is something to take back and no dashboard covers the round.</summary>
-    private void ShowUndo() => undoBtn?.Element.SetActive(undo.Kind != UndoKind.None && !dashboardManager.dashboardIsShow);
+    private void ShowUndo() => undoBtn.Element.SetActive(undo.Kind != UndoKind.None && !dashboardManager.dashboardIsShow);
 
     /// <summary>The Undo control: takes back the last thing done, once.</summary>
     public void UndoLast()
