@@ -29,7 +29,7 @@ public sealed partial class Game
         _dislikeBeforeDeal = null;
         _plainCardOnScreen = likedislikeobj != null;
         if (_plainCardOnScreen && previous != null && !dashboardManager.dashboardIsShow)
-            undo.CardDealt(previous, dislike is { } d && d.Id == previous.Card.id, dislike is { Sent: true });
+            undo.CardDealt(previous.Value, dislike is { } d && d.Id == previous.Value.Card.id, dislike is { Sent: true });
         else undo.Forget();
         ShowUndo();
     }
@@ -73,11 +73,11 @@ public sealed partial class Game
                 TakeBackSubmit();
                 break;
             case UndoKind.Dislike:
-                TakeBackDislike(undo.PreviousCard!.Card.id, undo.VoteSent);
-                PutBack(undo.PreviousCard!);
+                TakeBackDislike(undo.PreviousCard!.Value.Card.id, undo.VoteSent);
+                PutBack(undo.PreviousCard!.Value);
                 break;
             case UndoKind.Card:
-                PutBack(undo.PreviousCard!);
+                PutBack(undo.PreviousCard!.Value);
                 break;
             default:
                 return;
@@ -109,7 +109,7 @@ public sealed partial class Game
     }
 
     /// <summary>The card before back on screen as the group saw it; the card it gave way to stays seen.</summary>
-    private void PutBack(CardOnScreen card)
+    private void PutBack(in CardOnScreen card)
     {
         _tally.CardTakenBack();
         GameData.QuestionDone = card.QuestionDone;

@@ -14,8 +14,8 @@ public enum UndoKind
     Submit,
 }
 
-/// <summary>A plain content card as it stood on screen, to be put back exactly as the group saw it.</summary>
-public sealed record CardOnScreen(
+/// <summary>A plain content card as it stood on screen, to be put back exactly as the group saw it; a value, so a deal allocates nothing for it.</summary>
+public readonly record struct CardOnScreen(
     Category? Category, Chalenge Card, string Title, string Text, int Seat, player? Current, player? Second,
     int QuestionDone, int Sips, int SipsInDashboard, bool FiveSecSingle);
 
@@ -26,6 +26,7 @@ public sealed record CardOnScreen(
 public sealed class RoundUndo
 {
     private int[] _sips = [];
+    private int _rows;
 
     public UndoKind Kind { get; private set; }
 
@@ -36,9 +37,9 @@ public sealed class RoundUndo
     public bool VoteSent { get; private set; }
 
     /// <summary>For a submit: the sips each row added, in row order.</summary>
-    public ReadOnlySpan<int> SubmittedSips => _sips;
+    public ReadOnlySpan<int> SubmittedSips => _sips.AsSpan(0, _rows);
 
-    public void CardDealt(CardOnScreen previous, bool afterDislike, bool voteSent)
+    public void CardDealt(in CardOnScreen previous, bool afterDislike, bool voteSent)
     {
         (Kind, PreviousCard, VoteSent) = (afterDislike ? UndoKind.Dislike : UndoKind.Card, previous, afterDislike && voteSent);
     }
@@ -46,9 +47,11 @@ public sealed class RoundUndo
     public void Submitted(ReadOnlySpan<int> sipsPerRow)
     {
         Forget();
-        _sips = sipsPerRow.ToArray();
-        Kind = UndoKind.Submit;
+        // Kept for the next submit too: a submit allocates nothing once the table is known.
+        if (_sips.Length < sipsPerRow.Length) _sips = new int[sipsPerRow.Length];
+        sipsPerRow.CopyTo(_sips);
+        (_rows, Kind) = (sipsPerRow.Length, UndoKind.Submit);
     }
 
-    public void Forget() => (Kind, PreviousCard, VoteSent, _sips) = (UndoKind.None, null, false, []);
+    public void Forget() => (Kind, PreviousCard, VoteSent, _rows) = (UndoKind.None, null, false, 0);
 }
