@@ -39,7 +39,12 @@ internal static class StatementEndpoints
                 await Http.TextAsync(context, "0");
                 return;
             }
-            var changed = await store.VoteAsync(Expect<VoteCommand>(parts, statement), context.RequestAborted);
+            var changed = Recognize(parts, statement) switch
+            {
+                VoteCommand vote => await store.VoteAsync(vote, context.RequestAborted),
+                VoteTakeBack takeBack => await store.TakeBackVoteAsync(takeBack, context.RequestAborted),
+                _ => throw NotHere(),
+            };
             parts.Answers.ChallengesChanged();
             await Http.TextAsync(context, Count(changed));
         });

@@ -60,6 +60,13 @@ public static class Statements
         return $"UPDATE `{ChallengeTable}` SET {counter} = {counter} + 1 WHERE `id` = {Integer(challengeId)}";
     }
 
+    /// <summary>Takes back a like or dislike given before: its counter goes down by 1.</summary>
+    public static string TakeBackVote(int challengeId, bool like)
+    {
+        var counter = like ? "`good`" : "`bad`";
+        return $"UPDATE `{ChallengeTable}` SET {counter} = {counter} - 1 WHERE `id` = {Integer(challengeId)}";
+    }
+
     /// <summary>The writer's own challenges of one language, for the editor.</summary>
     public static string OwnChallenges(string writerId, string language) =>
         $"SELECT * FROM `{OwnChallengeTable}` WHERE `user` = {Literal(writerId)} AND `language` = {Literal(language)}";

@@ -28,6 +28,15 @@ internal sealed class StatementStore(StoreConnections connections)
         return connections.ChangeAsync(sql, command => command.With("@id", vote.ChallengeId), cancel);
     }
 
+    /// <summary>A counter that is already 0 stays there: a take-back never drives it negative.</summary>
+    public Task<int> TakeBackVoteAsync(VoteTakeBack vote, CancellationToken cancel)
+    {
+        var sql = vote.Counter == VoteCounter.Good
+            ? "UPDATE Brovalin SET good = good - 1 WHERE id = @id AND good > 0"
+            : "UPDATE Brovalin SET bad = bad - 1 WHERE id = @id AND bad > 0";
+        return connections.ChangeAsync(sql, command => command.With("@id", vote.ChallengeId), cancel);
+    }
+
     public Task<List<CustomChalenge>> OwnChallengesAsync(OwnChallengeQuery query, CancellationToken cancel)
     {
         var sql = """SELECT id, content, "user", language, onn FROM BVFromUser WHERE "user" = @user AND language = @language"""

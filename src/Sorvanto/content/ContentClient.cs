@@ -35,6 +35,9 @@ public sealed class ContentClient(WebClient web, ServiceLocation service)
     /// <summary>A like adds to the challenge's `good` counter, a dislike to its `bad` one; nobody waits for the answer.</summary>
     public void Vote(int challengeId, bool like) => PostUpdate(Statements.Vote(challengeId, like));
 
+    /// <summary>An undone vote: the same counter goes down by one.</summary>
+    public void TakeBackVote(int challengeId, bool like) => PostUpdate(Statements.TakeBackVote(challengeId, like));
+
     /// <summary>The vote endpoint's post; the empty statement is how a vote that does not count is sent.</summary>
     public void PostUpdate(string statement) => web.Outbox.PostForm(
         Bases.PhpBase + "BV/postupdate.php", new[] { Field("query", statement) }, UnboundedRequestTimeout);

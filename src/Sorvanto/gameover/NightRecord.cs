@@ -90,9 +90,21 @@ public sealed class NightRecord
     {
         int card = Math.Max(1, _dashboardOfMiniGame ? questionDone : questionDone - 1);
         _dashboardOfMiniGame = false;
+        _beforeSubmit = (_totals.Count, (int[])_totals[Math.Min(card, _totals.Count - 1)].Clone(), card);
         while (_totals.Count <= card) _totals.Add((int[])_totals[^1].Clone());
         var row = _totals[card];
         for (int seat = 0; seat < _players.Count; seat++) row[seat] = _players[seat].score;
+    }
+
+    private (int Cards, int[] Row, int Card)? _beforeSubmit;
+
+    /// <summary>An undone submit: the totals as they were before it, once.</summary>
+    public void SubmitTakenBack()
+    {
+        if (_beforeSubmit is not var (cards, row, card)) return;
+        _beforeSubmit = null;
+        if (_totals.Count > cards) _totals.RemoveRange(cards, _totals.Count - cards);
+        else _totals[card] = row;
     }
 
     /// <summary>

@@ -4,7 +4,7 @@ namespace Sorvanto.Round;
 
 /// <summary>
 /// The challenges this device disliked: their ids in the order they were disliked, duplicates kept,
-/// read as text joined by "/". No entry is ever removed.
+/// read as text joined by "/". Only an undone dislike, the last one, leaves it again.
 /// </summary>
 public sealed class DislikeList(Preferences prefs)
 {
@@ -21,6 +21,15 @@ public sealed class DislikeList(Preferences prefs)
     private bool _fromAbsent;
 
     public void Add(int challengeId) => prefs.AddToList(Key, challengeId);
+
+    /// <summary>Takes back the last dislike when it was of this challenge; false when it was not.</summary>
+    public bool TakeBackLast(int challengeId)
+    {
+        var list = prefs.GetList(Key);
+        if (list is not { Count: > 0 } || list.Values[^1] != challengeId) return false;
+        prefs.SetList(Key, list.Values[..^1]);
+        return true;
+    }
 
     /// <summary>True when the challenge was never disliked here.</summary>
     public bool Pass(int challengeId) => !Ids().Contains(challengeId);

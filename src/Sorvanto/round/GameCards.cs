@@ -45,6 +45,7 @@ public sealed partial class Game
         var client = ContentServices.Client;
         if (counts) client.Vote(card!.id, islike);
         else client.PostUpdate("");
+        if (!islike && card != null) DislikeSent(card.id, counts);
     }
 
     private IEnumerator NextCardNextFrame()
@@ -60,6 +61,12 @@ public sealed partial class Game
     /// </summary>
     public string getfinalstring(string text)
     {
+        ShowFiveSecondsFor(text);
+        return ComposeText(text);
+    }
+
+    private void ShowFiveSecondsFor(string text)
+    {
         var category = next_category;
         var panel = FiveSecondsPanel;
         if (category is { categoryId: 7 or 8 })
@@ -71,7 +78,6 @@ public sealed partial class Game
             imgBackground.Color = Color.White;
         }
         else panel.SetActive(false);
-        return ComposeText(text);
     }
 
     /// <summary>What every card text goes through, own challenges included: sips, letter, names.</summary>

@@ -12,7 +12,9 @@ public sealed partial class Game
     /// <summary>Deals the next card.</summary>
     public void clickNextChalenge()
     {
+        var previous = PlainCardOnScreen();
         Deal();
+        CardDealt(previous);
         Raise("TotalChallengeCount");
     }
 
@@ -121,6 +123,13 @@ public sealed partial class Game
 
     private void ShowCard(Category category, Chalenge card)
     {
+        ShowCardFace(category, card);
+        tmpChalenge.Content = getfinalstring(card.question ?? "");
+    }
+
+    /// <summary>All of the card but its text.</summary>
+    private void ShowCardFace(Category category, Chalenge card)
+    {
         next_category = category;
         chalengeCurrent = card;
         _ownLook.Hide();
@@ -130,7 +139,6 @@ public sealed partial class Game
         tmpTitle.Content = RichTitle(card.title);
         ColourCard(category, card);
         ShowCardPicture(false);
-        tmpChalenge.Content = getfinalstring(card.question ?? "");
     }
 
     /// <summary>The card takes the category's colour at the top and the challenge's background colour below.</summary>
@@ -163,6 +171,7 @@ public sealed partial class Game
         App.Prefs.DeleteKey(RateDueKey);
         objRateUs.SetActive(true);
         _tally.CardTakenBack();
+        ForgetUndo();
         // The prompt replaced the drawn card, so the next dashboard asks about nothing.
         currentChalengeSips = 0;
     }

@@ -55,6 +55,7 @@ public static class GameLayout
             LikeDislikeTimeCounter_Canvas = CardPanelLayout.Build(),
             colsbackground = RoundLook.CardBackgrounds(),
         };
+        game.undoBtn = UndoLayout.Build(root.Require("TopBar"));
         for (int i = 0; i < AvatarCount; i++) game.avatarSprite.Add(GamePictures.Get($"avatars/avatar_{i}.png"));
         game.dashboardManager = DashboardLayout.Build(root, game);
         // Intro and mini-games over the card and the dashboard; the notice and the fade over them.
@@ -76,6 +77,7 @@ public static class GameLayout
         tips.OnClick += game.OpenTips;
         miniGames.OnClick += game.OpenSelectMiniGameCanvas;
         players.OnClick += game.groupChange.Open;
+        game.undoBtn.OnClick += game.UndoLast;
         root.AddComponent(game);
         return game;
     }
@@ -175,7 +177,8 @@ public static class GameLayout
         close.Element.Place(new Vector2(0, 0.5f), new Vector2(104, 104));
 
         progressBar = top.Add(new Element("Progress"));
-        progressBar.Place(new Vector2(0.42f, 0.5f), new Vector2(720, 36), pivot: Centre);
+        // Right of the Players and Undo controls, left of the mini-games.
+        progressBar.Place(new Vector2(0.505f, 0.5f), new Vector2(520, 36), pivot: Centre);
         progressBar.AddComponent(new Image { Color = Theme.FieldFill, CornerRadius = Theme.PillRadius, OutlineColor = Theme.FieldEdge, OutlineThickness = 3, RaycastTarget = false });
         oldBar = Bar(progressBar, "Old", Theme.Shade(Theme.Pink, -0.45f));
         bar = Bar(progressBar, "Bar", Theme.Pink);

@@ -58,6 +58,7 @@ public sealed partial class Game : IMiniGameRound, IMiniGameListOwner
 
     private void OpenIntro()
     {
+        ForgetUndo();
         var intro = minigameintroTransform.Clone(miniGameLayer);
         intro.SetActive(true);
         intro.GetComponent<MinigameIntroManager>()!.InitMinigame();

@@ -68,7 +68,11 @@ public sealed partial class Game
     }
 
     /// <summary>Draws an own challenge and puts it on the card in place of whatever was there.</summary>
-    public void DealOwnChalenge() => ShowOwnChalenge(GetOwnChalenge());
+    public void DealOwnChalenge()
+    {
+        ForgetUndo();
+        ShowOwnChalenge(GetOwnChalenge());
+    }
 
     private void ShowOwnChalenge(Chalenge card)
     {

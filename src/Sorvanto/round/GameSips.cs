@@ -10,6 +10,8 @@ public sealed partial class Game
     /// <summary>Mini-games: clears the card panels and asks who drank <see cref="sipsInDashboard"/> sips.</summary>
     public void showDashboardPanel()
     {
+        _dashboardOfMiniGame = true;
+        ForgetUndo();
         DestroyLikeDislike();
         OpenDashboard();
     }
@@ -21,12 +23,17 @@ public sealed partial class Game
     public void SetLoserWithSip(List<PlayerAndSip> losers) => dashboardManager.SetLoserWithSip(losers);
 
     /// <summary>The dashboard's submit: the round goes on one frame later.</summary>
-    public void hideDashboard() => Host!.Routines.Start(AfterDashboardCloses(), Element);
+    public void hideDashboard()
+    {
+        SubmitDone();
+        Host!.Routines.Start(AfterDashboardCloses(), Element);
+    }
 
     private void OpenDashboard()
     {
         closebtn.Element.SetActive(false);
         dashboardManager.ShowDashboard();
+        ShowUndo();
     }
 
     private IEnumerator AfterDashboardCloses()
@@ -49,9 +56,11 @@ public sealed partial class Game
         else if (SlotAt(GameData.QuestionDone - 1) == DeckPattern.Own && listOwnChalenges.Count > 0)
         {
             _tally.CardTakenBack();
+            ForgetUndo();
             DealOwnChalenge();
         }
         dashboardManager.HideDashboard();
+        ShowUndo();
         OpenWaitingMiniGame();
     }
 }

@@ -25,7 +25,7 @@ public static class GroupChangePanelLayout
     public static Button BuildControl(Element topBar)
     {
         var control = Widgets.SecondaryButton(topBar, App.Loc.Get("Round/group players"), name: "Players");
-        control.Element.Place(new Vector2(0, 0.5f), new Vector2(270, 100), new Vector2(128, 0));
+        control.Element.Place(new Vector2(0, 0.5f), new Vector2(240, 100), new Vector2(128, 0));
         control.Label().AutoSize = true;
         return control;
     }

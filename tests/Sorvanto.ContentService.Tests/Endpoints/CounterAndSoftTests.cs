@@ -29,6 +29,22 @@ public class CounterAndSoftTests
     }
 
     [Theory]
+    [MemberData(nameof(Stores.Both), MemberType = typeof(Stores))]
+    public async Task A_vote_taken_back_lowers_its_own_counter_and_never_below_zero(StoreKind kind)
+    {
+        await using var service = await ServiceUnderTest.StartAsync(kind);
+        await service.OkAsync(Paths.Vote, Statements.Vote(100002, like: true));
+        await service.OkAsync(Paths.Vote, Statements.Vote(100002, like: false));
+
+        Assert.Equal("1", await service.OkAsync(Paths.Vote, Statements.TakeBackVote(100002, like: false)));
+        Assert.Equal((1, 0), await CountersAsync(service, 100002));
+
+        // A second take-back has nothing left to take: the row stays as it is.
+        Assert.Equal("0", await service.OkAsync(Paths.Vote, Statements.TakeBackVote(100002, like: false)));
+        Assert.Equal((1, 0), await CountersAsync(service, 100002));
+    }
+
+    [Theory]
     [InlineData("")]
     [InlineData("   ")]
     public async Task An_empty_vote_is_accepted_and_changes_nothing(string statement)

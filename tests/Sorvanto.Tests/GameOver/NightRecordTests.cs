@@ -13,7 +13,8 @@ namespace Sorvanto.Tests.GameOver;
 [Collection(GameStateCollection.Name)]
 public sealed class NightRecordTests(LiveContentService live) : IClassFixture<LiveContentService>
 {
-    // Steps: "s" a dashboard submitted while card q is dealt, with the seats' totals; "m" a mini-game handed back.
+    // Steps: "s" a dashboard submitted while card q is dealt, with the seats' totals; "m" a mini-game handed back;
+    // "u" the last submit undone.
     // Expected: per card from 0, the seats' totals.
     [Theory]
     [InlineData("s2:1,0|s3:1,2|s4:4,2", "0,0|1,0|1,2|4,2")]
@@ -21,12 +22,22 @@ public sealed class NightRecordTests(LiveContentService live) : IClassFixture<Li
     [InlineData("s2:1,0|s4:3,1", "0,0|1,0|1,0|3,1")]
     // Card 5 is a mini-game slot: card 4's dashboard first, then the game's own on card 5, then card 5's answers.
     [InlineData("s5:2,2|m|s5:2,6|s6:3,6", "0,0|0,0|0,0|0,0|2,2|3,6")]
+    // An undone submit leaves no card behind, the cards it filled in before it included; undo is one step.
+    [InlineData("s2:1,0|s3:1,2|u|u", "0,0|1,0")]
+    [InlineData("s2:1,0|s4:3,1|u|s4:2,1", "0,0|1,0|1,0|2,1")]
+    // A card answered again and undone keeps its first answer.
+    [InlineData("s3:1,0|s3:2,0|u", "0,0|0,0|1,0")]
     public void Totals_land_on_the_card_they_were_counted_for(string steps, string expected)
     {
         var players = new List<player> { new() { id = 0, name = "A" }, new() { id = 1, name = "B" } };
         var record = new NightRecord(players);
         foreach (var step in steps.Split('|'))
         {
+            if (step == "u")
+            {
+                record.SubmitTakenBack();
+                continue;
+            }
             if (step == "m")
             {
                 record.MiniGamePlayed(0, players, new MiniGameResult { Sips = 4, Losers = [players[1]] });

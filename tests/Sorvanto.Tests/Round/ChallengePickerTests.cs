@@ -61,6 +61,23 @@ public sealed class ChallengePickerTests : IDisposable
         Assert.Equal(3, picker.Take(RoundSession.Pack(2, 41, RoundSession.Card(4), RoundSession.Card(3)))!.id);
     }
 
+    [Theory]
+    [InlineData("4/2", 2, true, "4")]
+    [InlineData("4/2/4", 4, true, "4/2")]
+    // Only the last dislike can be taken back: an earlier one, or a card never disliked, stays as it is.
+    [InlineData("4/2", 4, false, "4/2")]
+    [InlineData("4/2", 9, false, "4/2")]
+    public void Taking_back_a_dislike_removes_only_the_last_one_of_that_card(string list, int card, bool taken, string after)
+    {
+        var dislikes = new DislikeList(_prefs);
+        foreach (var id in list.Split('/')) dislikes.Add(int.Parse(id));
+
+        Assert.Equal(taken, dislikes.TakeBackLast(card));
+
+        Assert.Equal(after, _prefs.GetString(DislikeList.Key));
+        Assert.Equal(!after.Split('/').Contains(card.ToString()), dislikes.Pass(card));
+    }
+
     [Fact]
     public void A_category_whose_every_card_was_disliked_gives_none_and_keeps_its_seen_list()
     {

@@ -13,6 +13,9 @@ public enum VoteCounter
 
 public sealed record VoteCommand(int ChallengeId, VoteCounter Counter) : StatementCommand;
 
+/// <summary>A vote taken back: the counter goes down by 1, never below 0.</summary>
+public sealed record VoteTakeBack(int ChallengeId, VoteCounter Counter) : StatementCommand;
+
 public sealed record OwnChallengeQuery(string User, string Language, int? Onn, bool RandomOrder) : StatementCommand;
 
 public sealed record OwnChallengeInsert(string Language, string User, int Onn, string Content) : StatementCommand;

@@ -53,7 +53,7 @@ internal static class StatementLexer
             return ReadInteger(text, ref i);
         if (char.IsAsciiLetter(c))
             return ReadKeyword(text, ref i);
-        if ("=,()*+;".Contains(c))
+        if ("=,()*+-;".Contains(c))
         {
             i++;
             return new Token(TokenKind.Symbol, c.ToString(), start);

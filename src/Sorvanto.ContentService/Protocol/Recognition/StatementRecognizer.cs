@@ -68,19 +68,22 @@ public sealed class StatementRecognizer(int maxStatementBytes)
         return table == Statements.ChallengeTable ? Vote(reader) : OwnUpdate(reader);
     }
 
-    private static VoteCommand Vote(TokenReader reader)
+    private static StatementCommand Vote(TokenReader reader)
     {
         var counter = reader.Name("good", "bad");
         reader.Symbol("=");
         reader.Name(counter);
-        reader.Symbol("+");
+        bool takeBack = !reader.TrySymbol("+");
+        if (takeBack)
+            reader.Symbol("-");
         if (reader.Integer() != 1)
-            throw new StatementRejectedException("a vote adds exactly 1");
+            throw new StatementRejectedException(takeBack ? "a vote is taken back by exactly 1" : "a vote adds exactly 1");
         reader.Keyword("WHERE");
         var where = Conditions.Read(reader);
-        var vote = new VoteCommand(where.Integer("id"), counter == "good" ? VoteCounter.Good : VoteCounter.Bad);
+        var id = where.Integer("id");
         where.RequireNoOthers();
-        return vote;
+        var which = counter == "good" ? VoteCounter.Good : VoteCounter.Bad;
+        return takeBack ? new VoteTakeBack(id, which) : new VoteCommand(id, which);
     }
 
     private static OwnChallengeUpdate OwnUpdate(TokenReader reader)
