@@ -69,7 +69,9 @@ internal sealed class ContentStore(StoreConnections connections)
     {
         const string sql = """
             SELECT id, colortemp, timer, mode, good, bad, title, question
-            FROM Brovalin WHERE app = @app AND language = @language ORDER BY mode, id
+            FROM Brovalin WHERE app = @app AND language = @language
+                AND id NOT IN (SELECT challenge_id FROM retired_challenges)
+            ORDER BY mode, id
             """;
         return await ReadAsync(sql, app, language, r => new Chalenge(r.GetInt32(0), r.GetInt32(1), r.GetInt32(2),
             r.GetInt32(3), r.GetInt32(4), r.GetInt32(5), r.GetString(6), r.GetString(7)), cancel);
