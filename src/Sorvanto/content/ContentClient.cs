@@ -1,4 +1,6 @@
+using System.Globalization;
 using Sorvanto.ContentService.Protocol;
+using Sorvanto.ContentService.Retirement;
 using Sorvanto.Core;
 using Sorvanto.Engine.Web;
 
@@ -34,6 +36,12 @@ public sealed class ContentClient(WebClient web, ServiceLocation service)
 
     /// <summary>A like adds to the challenge's `good` counter, a dislike to its `bad` one; nobody waits for the answer.</summary>
     public void Vote(int challengeId, bool like) => PostUpdate(Statements.Vote(challengeId, like));
+
+    /// <summary>Why a group disliked the card; the service keeps one reason per writer and card.</summary>
+    public void DislikeReason(int challengeId, string writerId, DislikeReason reason) => web.Outbox.PostForm(
+        Bases.PhpBase + "BV/dislikereason.php",
+        new[] { Field("id", challengeId.ToString(CultureInfo.InvariantCulture)), Field("writer", writerId), Field("reason", DislikeReasons.Name(reason)) },
+        UnboundedRequestTimeout);
 
     /// <summary>The vote endpoint's post; the empty statement is how a vote that does not count is sent.</summary>
     public void PostUpdate(string statement) => web.Outbox.PostForm(

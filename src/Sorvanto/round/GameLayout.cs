@@ -61,6 +61,7 @@ public static class GameLayout
         game.miniGameLayer = root.Add(new Element("MiniGames")).Stretch();
         game.minigameintroTransform = MinigameIntroLayout.Build(root);
         game.notice = BuildNotice(root);
+        game.dislikeReason = DislikeReasonLayout.Build(root);
         game.leaveQuestion = LeaveQuestionLayout.Build(root);
         BuildFade(root, game);
 
