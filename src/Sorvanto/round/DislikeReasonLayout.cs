@@ -10,7 +10,7 @@ namespace Sorvanto.Round;
 public static class DislikeReasonLayout
 {
     private static readonly Vector2 CardSize = new(1500, 560);
-    private const float ReasonWidth = 430, ReasonHeight = 128, Gap = 36;
+    private const float ReasonWidth = 450, ReasonHeight = 128, Gap = 32;
 
     public static readonly string[] ReasonTerms = ["Card/reason not funny", "Card/reason too much", "Card/reason not for us"];
 
