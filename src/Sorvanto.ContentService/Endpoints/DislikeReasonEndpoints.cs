@@ -3,7 +3,6 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
 using Sorvanto.ContentService.Hosting;
-using Sorvanto.ContentService.Messaging;
 using Sorvanto.ContentService.Retirement;
 
 namespace Sorvanto.ContentService.Endpoints;
@@ -21,7 +20,7 @@ internal static class DislikeReasonEndpoints
         routes.MapPost(ReasonPath, async context =>
         {
             var form = await Http.FormAsync(context);
-            var outcome = await parts.Retirement.RecordAsync(Id(form), Writer(form), Reason(form), context.RequestAborted);
+            var outcome = await parts.Retirement.RecordAsync(Id(form), PushEndpoints.Writer(form), Reason(form), context.RequestAborted);
             if (outcome == RetirementStore.ReasonOutcome.Retired)
                 parts.Answers.ChallengesChanged();
             await Http.TextAsync(context, outcome switch
@@ -37,12 +36,6 @@ internal static class DislikeReasonEndpoints
         int.TryParse(Http.Field(form, "id"), NumberStyles.None, CultureInfo.InvariantCulture, out var id) && id > 0
             ? id
             : throw Bad("id must be a challenge number from 1");
-
-    private static string Writer(IFormCollection form)
-    {
-        var writer = Http.Field(form, "writer");
-        return PushNames.IsWriter(writer) ? writer : throw Bad($"writer must be 1 to {PushNames.MaxWriter} letters, digits, _ or -");
-    }
 
     private static DislikeReason Reason(IFormCollection form) =>
         DislikeReasons.TryParse(Http.Field(form, "reason"), out var reason)

@@ -36,7 +36,11 @@ internal sealed class RetirementStore(StoreConnections connections, RetirementRu
                     """, transaction)
                 .With("@id", challengeId)
                 .With("@at", time.GetUtcNow().ToString("yyyy-MM-dd HH:mm:ss'Z'", CultureInfo.InvariantCulture));
-            return await retire.ExecuteNonQueryAsync(cancel) == 1 ? ReasonOutcome.Retired : ReasonOutcome.Kept;
+            if (await retire.ExecuteNonQueryAsync(cancel) == 0)
+                return ReasonOutcome.Kept;
+            // Other instances drop the card at their next content check rather than when their kept answer ages.
+            await ContentWriter.NewContentVersionAsync(connection, transaction, cancel);
+            return ReasonOutcome.Retired;
         }, cancel);
 
     public enum ReasonOutcome { UnknownCard, Kept, Retired }
@@ -67,7 +71,7 @@ internal sealed class RetirementStore(StoreConnections connections, RetirementRu
                     .With("@id", id);
                 await forget.ExecuteNonQueryAsync(cancel);
             }
-            await ContentStore.SetMetaAsync(connection, transaction, ContentStore.ContentVersionKey, Guid.NewGuid().ToString("N"), cancel);
+            await ContentWriter.NewContentVersionAsync(connection, transaction, cancel);
             return restored;
         }, cancel);
 

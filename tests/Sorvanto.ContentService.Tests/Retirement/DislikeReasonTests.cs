@@ -58,6 +58,28 @@ public class DislikeReasonTests
         Assert.Equal("kept", await ReasonAsync(service, "writer-e", "too-much"));
     }
 
+    [Theory]
+    [MemberData(nameof(Stores.Both), MemberType = typeof(Stores))]
+    public async Task A_card_retired_on_one_instance_leaves_another_instances_kept_answer_at_its_next_content_check(StoreKind kind)
+    {
+        await using var first = await StartAsync(kind);
+        var clock = new ManualTime();
+        var otherOptions = ServiceUnderTest.OptionsFor(first.Database);
+        otherOptions.Time = clock;
+        await using var other = await ContentServiceHost.StartAsync(otherOptions);
+        using var client = new HttpClient { BaseAddress = other.BaseUri };
+        Assert.Contains($"\"id\":{Card},", await client.EnglishChallengesAsync());
+
+        await VoteAsync(first, likes: 0, dislikes: 3);
+        foreach (var writer in new[] { "writer-a", "writer-b", "writer-c" })
+            await ReasonAsync(first, writer, "too-much");
+        Assert.Contains($"\"id\":{Card},", await client.EnglishChallengesAsync());
+
+        clock.Advance(TimeSpan.FromSeconds(otherOptions.ContentPollSeconds));
+        var served = await Eventually.ProbeAsync(client.EnglishChallengesAsync, c => !c.Contains($"\"id\":{Card},"));
+        Assert.DoesNotContain($"\"id\":{Card},", served);
+    }
+
     /// <summary>Likes, dislikes and the writers' reasons (writer i gives reason i); whether the card ends retired.</summary>
     public static TheoryData<int, int, string[], bool> Cases => new()
     {
