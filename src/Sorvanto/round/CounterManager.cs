@@ -268,7 +268,12 @@ public sealed class CounterManager : Component
     {
         var game = Game.instance;
         if (_voted || game == null) return;
-        game.dislikeReason.Open(reason => ClickLike(false, reason));
+        var card = game.chalengeCurrent;
+        // An answer that comes after the card changed must not dislike the card that took its place.
+        game.dislikeReason.Open(reason =>
+        {
+            if (ReferenceEquals(game.chalengeCurrent, card)) ClickLike(false, reason);
+        });
     }
 
     public void ClickLike(bool like, DislikeReason? reason = null)

@@ -96,4 +96,24 @@ public sealed class DislikeReasonTests(LiveContentService live) : IClassFixture<
         Settle(session);
         Assert.Equal([$"{card.id} {DislikeReasons.Name(DislikeReason.TooMuch)}"], ReasonsOfThisWriter());
     }
+
+    [Fact]
+    public void An_answer_after_the_card_changed_dislikes_nothing()
+    {
+        using var session = Open();
+        var round = session.Round;
+        session.Advance();
+        session.Tap(session.Panel!.DisLike_Btn.Element);
+        Assert.True(round.dislikeReason.IsOpen);
+        round.clicknextManager();
+        session.Host.Step();
+        var next = round.chalengeCurrent!;
+
+        session.Tap(round.dislikeReason.reasons[1].Element);
+        Settle(session);
+
+        Assert.Same(next, round.chalengeCurrent);
+        Assert.Equal("", App.Prefs.GetString(DislikeList.Key));
+        Assert.Empty(ReasonsOfThisWriter());
+    }
 }
