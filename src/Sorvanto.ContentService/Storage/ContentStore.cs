@@ -77,10 +77,13 @@ internal sealed class ContentStore(StoreConnections connections)
             r.GetInt32(3), r.GetInt32(4), r.GetInt32(5), r.GetString(6), r.GetString(7)), cancel);
     }
 
-    /// <summary>The packs (modes) a language has cards in.</summary>
+    /// <summary>The packs (modes) a language has cards in; a pack whose cards were all retired is not offered.</summary>
     public async Task<HashSet<int>> ChallengeModesAsync(string app, string language, CancellationToken cancel)
     {
-        const string sql = "SELECT DISTINCT mode FROM Brovalin WHERE app = @app AND language = @language";
+        const string sql = """
+            SELECT DISTINCT mode FROM Brovalin WHERE app = @app AND language = @language
+                AND id NOT IN (SELECT challenge_id FROM retired_challenges)
+            """;
         return [.. await ReadAsync(sql, app, language, r => r.GetInt32(0), cancel)];
     }
 

@@ -80,6 +80,23 @@ public class DislikeReasonTests
         Assert.DoesNotContain($"\"id\":{Card},", served);
     }
 
+    [Fact]
+    public async Task A_pack_whose_only_card_was_retired_is_no_longer_offered_after_the_content_check()
+    {
+        var clock = new ManualTime();
+        await using var service = await StartAsync(StoreKind.Sqlite, clock);
+        static async Task<bool> OffersPack3(ServiceUnderTest s) =>
+            (await s.Client.PostFormAsync(Paths.Categories("English"))).Text.Contains("\"categoryId\":3,");
+        Assert.True(await OffersPack3(service));
+
+        await service.OkAsync(Paths.Vote, Statements.Vote(103001, like: false));
+        foreach (var writer in new[] { "writer-a", "writer-b", "writer-c" })
+            Assert.NotEqual("unknown", await ReasonAsync(service, writer, "too-much", id: 103001));
+
+        clock.Advance(TimeSpan.FromSeconds(service.Options.ContentPollSeconds));
+        Assert.False(await Eventually.ProbeAsync(() => OffersPack3(service), offered => !offered));
+    }
+
     /// <summary>Likes, dislikes and the writers' reasons (writer i gives reason i); whether the card ends retired.</summary>
     public static TheoryData<int, int, string[], bool> Cases => new()
     {
