@@ -1,11 +1,16 @@
 using System.Data.Common;
 using Sorvanto.ContentService.Content;
 using Sorvanto.ContentService.Hosting;
+using Sorvanto.ContentService.Retirement;
 
 if (args.Length > 0 && args[0] == "import")
     return await ImportCommand.RunAsync(args[1..], Console.Out, Console.Error);
 if (args.Length > 0 && args[0] == "import-messages")
     return await MessagesImportCommand.RunAsync(args[1..], Console.Out, Console.Error);
+if (args.Length > 0 && args[0] == "retired")
+    return await RetiredCommand.ListAsync(args[1..], Console.Out, Console.Error);
+if (args.Length > 0 && args[0] == "restore")
+    return await RetiredCommand.RestoreAsync(args[1..], Console.Out, Console.Error);
 try
 {
     await ContentServiceHost.RunAsync(args);

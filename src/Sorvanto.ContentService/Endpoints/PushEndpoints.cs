@@ -76,7 +76,8 @@ internal static class PushEndpoints
         });
     }
 
-    private static string Writer(IFormCollection form)
+    /// <summary>The form's writer id, checked for its shape; other endpoints that take a writer use it too.</summary>
+    public static string Writer(IFormCollection form)
     {
         var writer = Http.Field(form, "writer");
         return PushNames.IsWriter(writer) ? writer : throw Bad($"writer must be 1 to {PushNames.MaxWriter} letters, digits, _ or -");

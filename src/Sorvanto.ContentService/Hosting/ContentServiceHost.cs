@@ -103,6 +103,7 @@ public static class ContentServiceHost
             SupportEndpoints.Map(app);
             HealthEndpoints.Map(app, parts);
             PushEndpoints.Map(app, parts);
+            DislikeReasonEndpoints.Map(app, parts);
             ReportEndpoints.Map(app, parts);
             await app.StartAsync(cancel);
         }

@@ -51,6 +51,12 @@ public sealed class ContentServiceOptions
     /// </summary>
     public int ContentPollSeconds { get; set; } = 5;
 
+    /// <summary>"Too much" reasons (one per writer) a card needs before it can be retired; 0 never retires.</summary>
+    public int RetireTooMuchReports { get; set; } = 5;
+
+    /// <summary>The like share (likes over all votes) at or under which a card with enough "too much" reasons is retired.</summary>
+    public double RetireMaxLikeRatio { get; set; } = 0.3;
+
     /// <summary>How long a stop waits for requests in flight before it cuts them off.</summary>
     public int ShutdownTimeoutSeconds { get; set; } = 30;
 

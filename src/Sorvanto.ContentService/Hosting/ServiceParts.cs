@@ -2,6 +2,7 @@ using Microsoft.Extensions.Logging;
 using Sorvanto.ContentService.Answers;
 using Sorvanto.ContentService.Content;
 using Sorvanto.ContentService.Protocol.Recognition;
+using Sorvanto.ContentService.Retirement;
 using Sorvanto.ContentService.Storage;
 
 namespace Sorvanto.ContentService.Hosting;
@@ -20,6 +21,8 @@ internal sealed class ServiceParts : IAsyncDisposable
         Writer = new ContentWriter(connections);
         Statements = new StatementStore(connections);
         Push = new PushStore(connections);
+        Retirement = new RetirementStore(connections, new RetirementRule(options.RetireTooMuchReports, options.RetireMaxLikeRatio),
+            options.Time);
         Answers = new ContentAnswers(Store, options.Time, TimeSpan.FromSeconds(options.AnswerCacheSeconds));
         Pictures = new PictureSet(Store);
         Recognizer = new StatementRecognizer(options.MaxStatementBytes);
@@ -35,6 +38,7 @@ internal sealed class ServiceParts : IAsyncDisposable
     public ContentWriter Writer { get; }
     public StatementStore Statements { get; }
     public PushStore Push { get; }
+    public RetirementStore Retirement { get; }
     public ContentAnswers Answers { get; }
     public PictureSet Pictures { get; }
     public StatementRecognizer Recognizer { get; }

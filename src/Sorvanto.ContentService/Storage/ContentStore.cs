@@ -69,16 +69,21 @@ internal sealed class ContentStore(StoreConnections connections)
     {
         const string sql = """
             SELECT id, colortemp, timer, mode, good, bad, title, question
-            FROM Brovalin WHERE app = @app AND language = @language ORDER BY mode, id
+            FROM Brovalin WHERE app = @app AND language = @language
+                AND id NOT IN (SELECT challenge_id FROM retired_challenges)
+            ORDER BY mode, id
             """;
         return await ReadAsync(sql, app, language, r => new Chalenge(r.GetInt32(0), r.GetInt32(1), r.GetInt32(2),
             r.GetInt32(3), r.GetInt32(4), r.GetInt32(5), r.GetString(6), r.GetString(7)), cancel);
     }
 
-    /// <summary>The packs (modes) a language has cards in.</summary>
+    /// <summary>The packs (modes) a language has cards in; a pack whose cards were all retired is not offered.</summary>
     public async Task<HashSet<int>> ChallengeModesAsync(string app, string language, CancellationToken cancel)
     {
-        const string sql = "SELECT DISTINCT mode FROM Brovalin WHERE app = @app AND language = @language";
+        const string sql = """
+            SELECT DISTINCT mode FROM Brovalin WHERE app = @app AND language = @language
+                AND id NOT IN (SELECT challenge_id FROM retired_challenges)
+            """;
         return [.. await ReadAsync(sql, app, language, r => r.GetInt32(0), cancel)];
     }
 

@@ -52,7 +52,8 @@ internal sealed class ContentWriter(StoreConnections connections)
             return true;
         }, cancel);
 
-    private static Task NewContentVersionAsync(DbConnection connection, DbTransaction transaction, CancellationToken cancel) =>
+    /// <summary>Tells every instance sharing the store to rebuild what it keeps.</summary>
+    public static Task NewContentVersionAsync(DbConnection connection, DbTransaction transaction, CancellationToken cancel) =>
         ContentStore.SetMetaAsync(connection, transaction, ContentStore.ContentVersionKey, Guid.NewGuid().ToString("N"), cancel);
 
     private static async Task WriteAsync(DbConnection connection, DbTransaction transaction, ContentPack pack,

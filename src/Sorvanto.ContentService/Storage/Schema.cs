@@ -3,7 +3,7 @@ namespace Sorvanto.ContentService.Storage;
 /// <summary>The one schema of both stores. Bump <see cref="Version"/> and add a step when it changes.</summary>
 internal static class Schema
 {
-    public const int Version = 2;
+    public const int Version = 3;
 
     public static IEnumerable<string> Create(StoreDialect dialect) =>
     [
@@ -41,5 +41,10 @@ internal static class Schema
             params TEXT NOT NULL)
         """,
         "CREATE INDEX IF NOT EXISTS usage_events_day ON usage_events (day, name)",
+        """
+        CREATE TABLE IF NOT EXISTS dislike_reasons (challenge_id INTEGER NOT NULL, writer TEXT NOT NULL, reason TEXT NOT NULL,
+            PRIMARY KEY (challenge_id, writer))
+        """,
+        "CREATE TABLE IF NOT EXISTS retired_challenges (challenge_id INTEGER PRIMARY KEY, retired_at TEXT NOT NULL)",
     ];
 }

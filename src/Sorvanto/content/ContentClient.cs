@@ -1,4 +1,6 @@
+using System.Globalization;
 using Sorvanto.ContentService.Protocol;
+using Sorvanto.ContentService.Retirement;
 using Sorvanto.Core;
 using Sorvanto.Engine.Web;
 
@@ -37,6 +39,11 @@ public sealed class ContentClient(WebClient web, ServiceLocation service)
 
     /// <summary>An undone vote: the same counter goes down by one.</summary>
     public void TakeBackVote(int challengeId, bool like) => PostUpdate(Statements.TakeBackVote(challengeId, like));
+    /// <summary>Why a group disliked the card; the service keeps one reason per writer and card.</summary>
+    public void DislikeReason(int challengeId, string writerId, DislikeReason reason) => web.Outbox.PostForm(
+        Bases.PhpBase + "BV/dislikereason.php",
+        new[] { Field("id", challengeId.ToString(CultureInfo.InvariantCulture)), Field("writer", writerId), Field("reason", DislikeReasons.Name(reason)) },
+        UnboundedRequestTimeout);
 
     /// <summary>The vote endpoint's post; the empty statement is how a vote that does not count is sent.</summary>
     public void PostUpdate(string statement) => web.Outbox.PostForm(

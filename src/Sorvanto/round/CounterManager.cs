@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using myclass;
+using Sorvanto.ContentService.Retirement;
 using Sorvanto.Core;
 using Sorvanto.Engine.Elements;
 using Sorvanto.Engine.Graphics;
@@ -130,7 +131,7 @@ public sealed class CounterManager : Component
         startCountDown_btn.OnClick += PressStart;
         restartCountDown_btn.OnClick += RestartCounter;
         Like_Btn.OnClick += () => ClickLike(true);
-        DisLike_Btn.OnClick += () => ClickLike(false);
+        DisLike_Btn.OnClick += AskDislikeReason;
     }
 
     private void PressStart()
@@ -262,7 +263,20 @@ public sealed class CounterManager : Component
         _rolled = (like, dislike);
     }
 
-    public void ClickLike(bool like)
+    /// <summary>A dislike first asks why; it counts once a player answers, with or without a reason.</summary>
+    private void AskDislikeReason()
+    {
+        var game = Game.instance;
+        if (_voted || game == null) return;
+        var card = game.chalengeCurrent;
+        // An answer that comes after the card changed must not dislike the card that took its place.
+        game.dislikeReason.Open(reason =>
+        {
+            if (ReferenceEquals(game.chalengeCurrent, card)) ClickLike(false, reason);
+        });
+    }
+
+    public void ClickLike(bool like, DislikeReason? reason = null)
     {
         var game = Game.instance;
         if (_voted || game == null) return;
@@ -275,7 +289,7 @@ public sealed class CounterManager : Component
             // The card on screen: an own card that took the place of this panel's card is disliked as id 0.
             if (game.chalengeCurrent is { } shown) game.SaveDislikeList(shown);
         }
-        game.clicklikedislike(like);
+        game.clicklikedislike(like, reason);
     }
 
     private void SetStartAction(StartAction action)

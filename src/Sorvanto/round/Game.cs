@@ -76,6 +76,7 @@ public sealed partial class Game : Component
     public Button tipsBtn = null!;
     public Button closebtn = null!;
     public LeaveQuestion leaveQuestion = null!;
+    public DislikeReasonQuestion dislikeReason = null!;
     /// <summary>Behind the card panel while the five-second picture is up, so that its controls stay readable on it.</summary>
     public Element picturePlate = null!;
     public Button openSelectMiniGameCanvasBtn = null!;

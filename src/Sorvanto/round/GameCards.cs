@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using myclass;
 using Sorvanto.Content;
+using Sorvanto.ContentService.Retirement;
 using Sorvanto.Core;
 using Sorvanto.Engine.Graphics;
 
@@ -32,7 +33,7 @@ public sealed partial class Game
     /// A like or dislike: counted on the service once the gate is open, raised as a usage event, and
     /// the next card one frame later.
     /// </summary>
-    public void clicklikedislike(bool islike)
+    public void clicklikedislike(bool islike, DislikeReason? reason = null)
     {
         // A vote for a card that another control replaced in this frame would land on the wrong card.
         if (!CanDealNow()) return;
@@ -46,6 +47,7 @@ public sealed partial class Game
         if (counts) client.Vote(card!.id, islike);
         else client.PostUpdate("");
         if (!islike && card != null) DislikeSent(card.id, counts);
+        if (counts && reason is { } why && GameData.WriterId is { Length: > 0 } writer) client.DislikeReason(card!.id, writer, why);
     }
 
     private IEnumerator NextCardNextFrame()

@@ -18,6 +18,7 @@ public sealed partial class Game
         isGameOver = true;
         GameData.QuestionDone = 0;
         leaveQuestion.Close();
+        dislikeReason.Close();
         DestroyLikeDislike();
         summary = RoundSummaryLayout.Build(Element, () => FadeOutTo(CategoriesScreen));
         summary.Show(_tally, EveryoneById(), AvatarOf);

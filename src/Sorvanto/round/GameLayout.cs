@@ -62,6 +62,7 @@ public static class GameLayout
         game.miniGameLayer = root.Add(new Element("MiniGames")).Stretch();
         game.minigameintroTransform = MinigameIntroLayout.Build(root);
         game.notice = BuildNotice(root);
+        game.dislikeReason = DislikeReasonLayout.Build(root);
         game.leaveQuestion = LeaveQuestionLayout.Build(root);
         game.groupChange = GroupChangePanelLayout.Build(root, game);
         var players = GroupChangePanelLayout.BuildControl(root.Require("TopBar"));
@@ -178,7 +179,7 @@ public static class GameLayout
 
         progressBar = top.Add(new Element("Progress"));
         // Right of the Players and Undo controls, left of the mini-games.
-        progressBar.Place(new Vector2(0.505f, 0.5f), new Vector2(520, 36), pivot: Centre);
+        progressBar.Place(new Vector2(0.5f, 0.5f), new Vector2(480, 36), pivot: Centre);
         progressBar.AddComponent(new Image { Color = Theme.FieldFill, CornerRadius = Theme.PillRadius, OutlineColor = Theme.FieldEdge, OutlineThickness = 3, RaycastTarget = false });
         oldBar = Bar(progressBar, "Old", Theme.Shade(Theme.Pink, -0.45f));
         bar = Bar(progressBar, "Bar", Theme.Pink);

@@ -9,6 +9,7 @@ public static class Paths
     public const string OwnSelect = "BV/jsonselect.php";
     public const string OwnInsert = "KWL/insertpostgetid.php";
     public const string OwnChange = "KWL/querypost.php";
+    public const string DislikeReason = "BV/dislikereason.php";
 
     public static string Categories(string language) =>
         $"api/bv/load/category/{Fixtures.App}/{Uri.EscapeDataString(language)}/android";

@@ -70,6 +70,8 @@ public sealed class TestDatabase : IAsyncDisposable
                      "SELECT id, good, bad FROM Brovalin ORDER BY id",
                      "SELECT id, soft, app, version, platform FROM Soft_manager ORDER BY id",
                      "SELECT COUNT(*) FROM categories",
+                     "SELECT challenge_id, writer, reason FROM dislike_reasons ORDER BY challenge_id, writer",
+                     "SELECT challenge_id FROM retired_challenges ORDER BY challenge_id",
                  })
             rows.AddRange(await QueryAsync(sql));
         return string.Join("\n", rows);

@@ -164,7 +164,7 @@ public sealed class CardPanelTests(LiveContentService live) : IClassFixture<Live
         Assert.Equal(2, GameData.QuestionDone);
         Assert.Equal(2, round.chalengeCurrent!.id);
 
-        session.Host.Tap(session.Panel!.DisLike_Btn.Element);
+        session.Dislike();
         session.Host.Step();
         Assert.Equal("2", App.Prefs.GetString("SorvantoDislikeList"));
         Assert.Equal(1, App.Prefs.GetInt("ChallengeDislike"));
@@ -215,7 +215,7 @@ public sealed class CardPanelTests(LiveContentService live) : IClassFixture<Live
             case LeftOnPanel.Dislike:
                 panel.OpenLikeDislike();
                 host.StepSeconds(0.6);
-                host.Tap(panel.DisLike_Btn.Element);
+                session.Dislike();
                 Assert.False(panel.Like_Btn.Interactable);
                 break;
         }
@@ -292,7 +292,8 @@ public sealed class CardPanelTests(LiveContentService live) : IClassFixture<Live
     private static void Vote(RoundSession session, bool like)
     {
         var panel = session.Panel!;
-        session.Host.Tap(like ? panel.Like_Btn.Element : panel.DisLike_Btn.Element);
+        if (like) session.Host.Tap(panel.Like_Btn.Element);
+        else session.Dislike();
         session.Host.RunUntil(() => session.Host.Web.InFlightCount == 0, 5);
         session.Host.Step();
     }

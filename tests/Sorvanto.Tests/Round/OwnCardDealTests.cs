@@ -154,7 +154,7 @@ public sealed class OwnCardDealTests(LiveContentService live) : IClassFixture<Li
             if (replacedAt.Count == 1)
             {
                 // Its dislike is a dislike of id 0, which keeps no pack's card away.
-                session.Tap(session.Panel!.DisLike_Btn.Element);
+                session.Dislike();
                 session.Host.Step();
                 Assert.Equal("0", App.Prefs.GetString("SorvantoDislikeList"));
             }

@@ -44,7 +44,7 @@ public sealed class RoundEdgeTests(LiveContentService live) : IClassFixture<Live
             Assert.False(round.notice.IsShown);
             if (i < 4) session.Advance();
         }
-        session.Host.Tap(session.Panel!.DisLike_Btn.Element);
+        session.Dislike();
         session.Host.Step();
         Assert.True(round.notice.IsShown);
         Assert.Equal(App.Loc.Get("Round/no challenges left"), round.notice.message.Content);

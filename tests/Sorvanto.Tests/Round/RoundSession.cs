@@ -71,6 +71,15 @@ public sealed class RoundSession : IDisposable
 
     public void Dispose() => Game.Dispose();
 
+    /// <summary>Dislikes the card on screen and answers why: a reason's place among the offered ones, or null for just dislike.</summary>
+    public void Dislike(int? reason = null)
+    {
+        Host.Tap(Panel!.DisLike_Btn.Element);
+        var question = Round.dislikeReason;
+        Assert.True(question.IsOpen);
+        Host.Tap(reason is { } place ? question.reasons[place].Element : question.none.Element);
+    }
+
     public void Tap(Element element)
     {
         Host.Tap(element);

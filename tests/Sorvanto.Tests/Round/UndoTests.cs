@@ -162,8 +162,9 @@ public sealed class UndoTests(LiveContentService live) : IClassFixture<LiveConte
 
     private static void Vote(RoundSession session, bool like)
     {
-        var panel = session.Panel!;
-        session.Host.Tap(like ? panel.Like_Btn.Element : panel.DisLike_Btn.Element);
+        // A dislike asks why first; "just dislike" keeps the vote as it always was.
+        if (like) session.Host.Tap(session.Panel!.Like_Btn.Element);
+        else session.Dislike();
         session.Host.RunUntil(() => session.Host.Web.InFlightCount == 0, 5);
         session.Host.Step();
     }

@@ -11,11 +11,13 @@ public sealed class LiveContentService : IAsyncLifetime
 
     public string Root => Service.BaseUri.ToString();
 
+    public string SqlitePath => _folder.File("content.db");
+
     public async Task InitializeAsync()
     {
         Service = await ContentServiceHost.StartAsync(new ContentServiceOptions
         {
-            Sqlite = _folder.File("content.db"),
+            Sqlite = SqlitePath,
             DataFolder = _folder.Path,
         });
     }
