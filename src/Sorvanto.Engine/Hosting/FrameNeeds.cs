@@ -17,9 +17,23 @@ public sealed class FrameNeeds(FrameClock clock)
     /// <summary>When the earliest asked-for frame is due, on the clock's source (its seconds); infinity for never.</summary>
     public double DueAt { get; private set; } = double.PositiveInfinity;
 
-    public void RequestEveryFrame() => EveryFrame = true;
+    /// <summary>How many times play and decoration asked; tells the frame who asked what.</summary>
+    internal int EveryFrameRequests { get; private set; }
 
-    public void RequestAmbientFrames() => Ambient = true;
+    internal int AmbientRequests { get; private set; }
+
+    public void RequestEveryFrame()
+    {
+        EveryFrame = true;
+        EveryFrameRequests++;
+    }
+
+    /// <summary>Decorative motion: what it changes stays within the asking component's own elements.</summary>
+    public void RequestAmbientFrames()
+    {
+        Ambient = true;
+        AmbientRequests++;
+    }
 
     /// <summary>A frame when the scaled (game) time reaches <paramref name="time"/>; never while time is paused.</summary>
     public void RequestAt(double time)
@@ -39,6 +53,7 @@ public sealed class FrameNeeds(FrameClock clock)
     internal void Reset()
     {
         EveryFrame = Ambient = false;
+        EveryFrameRequests = AmbientRequests = 0;
         DueAt = double.PositiveInfinity;
     }
 }
