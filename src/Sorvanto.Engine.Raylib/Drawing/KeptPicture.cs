@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Sorvanto.Engine.Logging;
+using Sorvanto.Engine.Raylib.Text;
 using static Raylib_cs.Raylib;
 
 namespace Sorvanto.Engine.Raylib.Drawing;
@@ -14,16 +15,20 @@ internal sealed unsafe class KeptPicture
 {
     private RenderTexture2D _target;
     private bool _valid, _broken;
+    private int _glyphs;
 
     public bool IsUsable => !_broken;
 
-    public bool Holds(int width, int height) => _valid && _target.Texture.Width == width && _target.Texture.Height == height;
+    /// <summary>Whether the picture shows the window at this size with the glyphs the atlases hold now.</summary>
+    public bool Holds(int width, int height) =>
+        _valid && _glyphs == GlyphAtlas.Generation && _target.Texture.Width == width && _target.Texture.Height == height;
 
     /// <summary>Until <see cref="EndDrawing"/> the picture is being changed and holds nothing to repaint from.</summary>
     public bool BeginDrawing(int width, int height)
     {
         _valid = false;
         if ((_target.Id == 0 || _target.Texture.Width != width || _target.Texture.Height != height) && !Create(width, height)) return false;
+        _glyphs = GlyphAtlas.Generation;
         BeginTextureMode(_target);
         return true;
     }

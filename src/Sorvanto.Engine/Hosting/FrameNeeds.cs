@@ -22,6 +22,8 @@ public sealed class FrameNeeds(FrameClock clock)
 
     internal int AmbientRequests { get; private set; }
 
+    internal int TimedRequests { get; private set; }
+
     public void RequestEveryFrame()
     {
         EveryFrame = true;
@@ -47,13 +49,14 @@ public sealed class FrameNeeds(FrameClock clock)
     /// <summary>A frame when the clock's source reads <paramref name="seconds"/> (the web client's deadlines are on it).</summary>
     public void RequestAtSource(double seconds)
     {
+        TimedRequests++;
         if (seconds < DueAt) DueAt = seconds;
     }
 
     internal void Reset()
     {
         EveryFrame = Ambient = false;
-        EveryFrameRequests = AmbientRequests = 0;
+        EveryFrameRequests = AmbientRequests = TimedRequests = 0;
         DueAt = double.PositiveInfinity;
     }
 }

@@ -31,7 +31,10 @@ internal sealed class FrameRenderer
 
     public IRepaintingRenderer? Repainting => _renderer as IRepaintingRenderer;
 
-    /// <summary>Elements whose looks moved by themselves (wiggling text) in the last frame drawn.</summary>
+    /// <summary>
+    /// Elements whose looks change by themselves (wiggling text, a blinking caret: they asked while drawing
+    /// for ambient frames or for a frame at a time) in the last frame drawn.
+    /// </summary>
     public List<Element> DrawnDecorations { get; } = new();
 
     /// <summary>A whole frame; kept for later repaints when <paramref name="keep"/> and the renderer can.</summary>
@@ -92,7 +95,7 @@ internal sealed class FrameRenderer
             _context.Element = element;
             _context.Rect = element.LocalRect;
             _context.Alpha = alpha;
-            int ambient = _noteDecorations ? _drawn!.AmbientRequests : 0;
+            int asked = _noteDecorations ? _drawn!.AmbientRequests + _drawn.TimedRequests : 0;
             for (int i = 0; i < components.Count; i++)
             {
                 var component = components[i];
@@ -100,7 +103,7 @@ internal sealed class FrameRenderer
                 try { component.Draw(_context); }
                 catch (Exception ex) { Log.Error($"{component.GetType().Name} on '{element.PathFromRoot}' failed in Draw", ex); }
             }
-            if (_noteDecorations && _drawn!.AmbientRequests != ambient) DrawnDecorations.Add(element);
+            if (_noteDecorations && _drawn!.AmbientRequests + _drawn.TimedRequests != asked) DrawnDecorations.Add(element);
         }
 
         if (clips) _renderer.PushClip(element.CanvasRect);

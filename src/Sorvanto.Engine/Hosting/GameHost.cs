@@ -142,11 +142,13 @@ public class GameHost
         _drewLastFrame = Pacing.ShouldDraw(changed, Clock.TickedAt);
         if (_drewLastFrame)
         {
-            // A look that changes by the clock (a caret's blink) or a window that asked is not decoration.
-            bool whole = playChanged || Pacing.DrawRequested || Pacing.IsDue(Clock.TickedAt);
+            // A look that changes by the clock (a caret's blink) is repainted with the decorations; a window that asked is not.
+            bool whole = playChanged || Pacing.DrawRequested;
             Pacing.BeginDraw();
-            DrawFrame(whole);
-            _drawnOthers = Changes.Others;
+            long othersBefore = Changes.Others;
+            // What changes while the frame draws (a field scrolling to its caret) shows in a whole frame,
+            // but a repaint may have drawn it only in part: then the next frame draws whole.
+            _drawnOthers = DrawFrame(whole) ? othersBefore : Changes.Others;
             _drawnDecorative = Changes.Decorative;
             _drawnWindow = WindowState;
             FramesDrawn++;
@@ -189,14 +191,15 @@ public class GameHost
     /// follows it, not when play changes frame after frame or decoration covers much of the canvas
     /// (then keeping would only add a copy to every frame).
     /// </summary>
-    private void DrawFrame(bool whole)
+    /// <returns>Whether the frame repainted only regions.</returns>
+    private bool DrawFrame(bool whole)
     {
         var repainting = RepaintsDecorations ? _renderer.Repainting : null;
         if (repainting is not { CanKeep: true })
         {
             _renderer.Draw(Root, CanvasSize, Background, Clock.Time);
             _decorationRegions.Forget();
-            return;
+            return false;
         }
         bool keep;
         if (whole) keep = !_lastDrawnWhole;
@@ -206,11 +209,11 @@ public class GameHost
             var regions = _decorationRegions.Regions(CanvasSize);
             if (regions != null && repainting.HasKeptPicture)
             {
-                _renderer.Repaint(Root, CanvasSize, Background, Clock.Time, regions);
+                        _renderer.Repaint(Root, CanvasSize, Background, Clock.Time, regions);
                 _decorationRegions.Drawn();
                 _lastDrawnWhole = false;
                 FramesRepainted++;
-                return;
+                return true;
             }
             keep = regions != null;
         }
@@ -218,6 +221,7 @@ public class GameHost
         _lastDrawnWhole = true;
         _decorationRegions.Measure(Changes.Decorations, _renderer.DrawnDecorations, Clock.Time);
         _decorationRegions.Drawn();
+        return false;
     }
 
     /// <summary>Called for each frame the pacer leaves undrawn.</summary>

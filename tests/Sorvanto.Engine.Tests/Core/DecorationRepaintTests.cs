@@ -138,11 +138,34 @@ public class DecorationRepaintTests
         public override void Draw(DrawContext context)
         {
             context.Element.Host!.Pacing.Drawn.RequestAt(Math.Floor(context.Time * 2 + 1) / 2);
-            if ((int)(context.Time * 2) % 2 == 0) context.Renderer.FillRect(context.Rect, Color.White);
+            if (IsShownAt(context.Time)) context.Renderer.FillRect(context.Rect, Color.White);
+        }
+
+        public static bool IsShownAt(double time) => (int)(time * 2) % 2 == 0;
+    }
+
+    [Fact]
+    public void A_look_that_changes_by_the_clock_is_repainted_where_it_is_in_every_repaint()
+    {
+        var caret = _host.Root.Child("Caret", new Vector2(4, 60), new Vector2(300, 0));
+        caret.AddComponent(new Blink());
+        Bobbing("Bob", new Vector2(100), new Vector2(-300, -600));
+        Step(3);
+        _renderer.Frames.Clear();
+
+        // The blink turns twice a second: 40 frames see it turn on and off.
+        bool wasShown = Blink.IsShownAt(_host.Clock.Time);
+        for (int i = 0; i < 40; i++)
+        {
+            Step();
+            bool shown = Blink.IsShownAt(_host.Clock.Time);
+            Assert.Equal(FrameKind.Repaint, _renderer.Last);
+            if (shown || wasShown) Assert.Contains(_renderer.Regions, r => RectAssert.Holds(r, caret.CanvasRect));
+            wasShown = shown;
         }
     }
 
-    public static TheoryData<string> WholeFrameCauses => ["large decoration", "look by the clock", "decoration that cannot be measured", "repainting off", "no keeping"];
+    public static TheoryData<string> WholeFrameCauses => ["large decoration", "decoration that cannot be measured", "repainting off", "no keeping"];
 
     [Theory]
     [MemberData(nameof(WholeFrameCauses))]
@@ -152,7 +175,6 @@ public class DecorationRepaintTests
         switch (cause)
         {
             case "large decoration": Bobbing("Sky", _host.CanvasSize * 0.9f, Vector2.Zero); break;
-            case "look by the clock": _host.Root.Child("Caret", new Vector2(4, 60)).AddComponent(new Blink()); break;
             case "decoration that cannot be measured": Bobbing("Broken", new Vector2(50), Vector2.Zero).AddComponent(new Throws()); break;
             case "repainting off": _host.RepaintsDecorations = false; break;
             case "no keeping": _renderer.CanKeep = false; break;
@@ -160,13 +182,11 @@ public class DecorationRepaintTests
         Step(3);
         _renderer.Frames.Clear();
 
-        // The blink turns twice a second: 40 frames see at least one turn.
-        Step(40);
+        Step(20);
 
-        if (cause == "look by the clock") Assert.Contains(_renderer.Frames, f => f != FrameKind.Repaint);
-        else Assert.DoesNotContain(FrameKind.Repaint, _renderer.Frames);
+        Assert.DoesNotContain(FrameKind.Repaint, _renderer.Frames);
         // Whole frames in a row are not kept: a copy would only cost.
-        if (cause != "look by the clock") Assert.Equal(FrameKind.Direct, _renderer.Last);
+        Assert.Equal(FrameKind.Direct, _renderer.Last);
     }
 
     private sealed class Throws : Component
