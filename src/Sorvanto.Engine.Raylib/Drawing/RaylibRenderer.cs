@@ -10,11 +10,12 @@ using RlColor = Raylib_cs.Color;
 namespace Sorvanto.Engine.Raylib.Drawing;
 
 /// <summary>
-/// Draws the design canvas straight into the window under a scale transform (no intermediate
-/// texture), so text and edges are rasterised at the window's own resolution. Letterbox bars are
-/// painted last, over anything that strays outside the canvas.
+/// Draws the design canvas into the window under a scale transform, so text and edges are rasterised
+/// at the window's own resolution: straight to the window, or into a kept picture of the window's size
+/// that later frames repaint in parts (then copied to the window). Letterbox bars are painted last,
+/// over anything that strays outside the canvas.
 /// </summary>
-public sealed unsafe class RaylibRenderer : IRenderer
+public sealed unsafe class RaylibRenderer : IRepaintingRenderer
 {
     /// <summary>The letterbox bars: a night purple darker than any screen background.</summary>
     public static readonly Color BarColor = new(11, 5, 24);
@@ -31,7 +32,13 @@ public sealed unsafe class RaylibRenderer : IRenderer
     private readonly RectF[] _clips = new RectF[MaxClipDepth];
     private readonly TessellationCache _shapes = new();
     private readonly ScissorState _scissor = new();
+    private readonly KeptPicture _kept = new();
     private int _clipDepth;
+    // What drawing is limited to outside any clip: the window, or the region being repainted.
+    private RectF _frameClip;
+    private FrameKind _frame;
+
+    private enum FrameKind { Direct, Kept, Repaint }
 
     private CanvasViewport _viewport;
     private Matrix3x2 _localToWindow;
@@ -61,7 +68,44 @@ public sealed unsafe class RaylibRenderer : IRenderer
     /// <summary>Whether big text is drawn from distance fields yet (they are built in the background).</summary>
     public bool DistanceFieldsReady => _sdf.Ready;
 
-    public void BeginFrame(Vector2 canvasSize, Color clear)
+    public bool CanKeep => _kept.IsUsable && GetScreenWidth() > 0 && GetScreenHeight() > 0
+        // A window scaled for a high-density display draws at another size than its texture would.
+        && GetRenderWidth() == GetScreenWidth() && GetRenderHeight() == GetScreenHeight();
+
+    public bool HasKeptPicture => _kept.Holds(GetScreenWidth(), GetScreenHeight());
+
+    public void BeginFrame(Vector2 canvasSize, Color clear) => Begin(canvasSize, clear, FrameKind.Direct);
+
+    public void BeginKeptFrame(Vector2 canvasSize, Color clear) => Begin(canvasSize, clear, FrameKind.Kept);
+
+    public void BeginRepaint(Vector2 canvasSize)
+    {
+        if (!HasKeptPicture) throw new InvalidOperationException("There is no kept picture to repaint.");
+        Begin(canvasSize, Color.Transparent, FrameKind.Repaint);
+    }
+
+    public void BeginRegion(in RectF canvasRect, Color clear)
+    {
+        if (_frame != FrameKind.Repaint) throw new InvalidOperationException("BeginRegion outside a repaint.");
+        var w = _viewport.ToWindow(canvasRect);
+        float x0 = MathF.Max(0, MathF.Floor(w.X)), y0 = MathF.Max(0, MathF.Floor(w.Y));
+        float x1 = MathF.Min(_viewport.WindowSize.X, MathF.Ceiling(w.Right)), y1 = MathF.Min(_viewport.WindowSize.Y, MathF.Ceiling(w.Bottom));
+        _frameClip = new RectF(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+        // The clear below must not reach what the last region queued but has not drawn yet.
+        Rlgl.DrawRenderBatchActive();
+        _scissor.Apply(_frameClip, _viewport.WindowSize);
+        ClearCanvas(clear);
+    }
+
+    public void EndRegion()
+    {
+        _clipDepth = 0;
+        _frameClip = WholeWindow;
+    }
+
+    private RectF WholeWindow => new(0, 0, _viewport.WindowSize.X, _viewport.WindowSize.Y);
+
+    private void Begin(Vector2 canvasSize, Color clear, FrameKind kind)
     {
         if (_inFrame) throw new InvalidOperationException("BeginFrame called twice without EndFrame.");
         _viewport = CanvasViewport.Fit(canvasSize, new Vector2(GetScreenWidth(), GetScreenHeight()));
@@ -74,10 +118,22 @@ public sealed unsafe class RaylibRenderer : IRenderer
         BeginDrawing();
         _inFrame = true;
         _capture.InFrame = true;
+        if (kind != FrameKind.Direct && !_kept.BeginDrawing(GetScreenWidth(), GetScreenHeight())) kind = FrameKind.Direct;
+        if (kind == FrameKind.Direct) _kept.Forget();
+        _frame = kind;
+        _frameClip = WholeWindow;
         // A mirrored element must still show; nothing in 2D needs culling.
         Rlgl.DisableBackfaceCulling();
-        ClearBackground(ToRaylib(BarColor));
         Rlgl.PushMatrix();
+        if (kind != FrameKind.Repaint) ClearCanvas(clear);
+        SetTransform(Matrix3x2.Identity);
+    }
+
+    /// <summary>Paints the bars' colour over what the scissor lets through, and the canvas over it.</summary>
+    private void ClearCanvas(Color clear)
+    {
+        ClearBackground(ToRaylib(BarColor));
+        Rlgl.LoadIdentity();
         var canvas = _viewport.CanvasInWindow;
         if (clear.A > 0) DrawRectangleRec(new Rectangle(canvas.X, canvas.Y, canvas.Width, canvas.Height), ToRaylib(clear));
         SetTransform(Matrix3x2.Identity);
@@ -88,15 +144,21 @@ public sealed unsafe class RaylibRenderer : IRenderer
         if (!_inFrame) throw new InvalidOperationException("EndFrame called without BeginFrame.");
         _scissor.Clear();
         _clipDepth = 0;
+        _frameClip = WholeWindow;
         Plain();
         Rlgl.LoadIdentity();
         DrawBars();
         Rlgl.PopMatrix();
+        if (_frame != FrameKind.Direct)
+        {
+            _kept.EndDrawing();
+            _kept.Show();
+        }
         _capture.TakePending();
         _capture.InFrame = false;
         _inFrame = false;
         EndDrawing();
-        _shapes.EndFrame();
+        _shapes.EndFrame(whole: _frame != FrameKind.Repaint);
     }
 
     public void SetTransform(in Matrix3x2 localToCanvas)
@@ -120,8 +182,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
     public void PushClip(in RectF canvasRect)
     {
         if (_clipDepth == MaxClipDepth) throw new InvalidOperationException($"Clips nest deeper than {MaxClipDepth}.");
-        var r = _viewport.ToWindow(canvasRect);
-        if (_clipDepth > 0) r = r.Intersect(_clips[_clipDepth - 1]);
+        var r = _viewport.ToWindow(canvasRect).Intersect(_clipDepth > 0 ? _clips[_clipDepth - 1] : _frameClip);
         _clips[_clipDepth++] = r;
         _scissor.Apply(r, _viewport.WindowSize);
     }
@@ -130,8 +191,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
     {
         if (_clipDepth == 0) throw new InvalidOperationException("PopClip without a matching PushClip.");
         _clipDepth--;
-        if (_clipDepth == 0) _scissor.Clear();
-        else _scissor.Apply(_clips[_clipDepth - 1], _viewport.WindowSize);
+        _scissor.Apply(_clipDepth > 0 ? _clips[_clipDepth - 1] : _frameClip, _viewport.WindowSize);
     }
 
     public void FillRect(in RectF rect, Color color, float cornerRadius = 0f)
@@ -376,7 +436,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
         var m = _localToWindow;
         float xa = local.X * m.M11 + m.M31, xb = local.Right * m.M11 + m.M31;
         float ya = local.Y * m.M22 + m.M32, yb = local.Bottom * m.M22 + m.M32;
-        var view = _clipDepth > 0 ? _clips[_clipDepth - 1] : new RectF(0, 0, _viewport.WindowSize.X, _viewport.WindowSize.Y);
+        var view = _clipDepth > 0 ? _clips[_clipDepth - 1] : _frameClip;
         // Two pixels to spare: edges fade beyond the rectangle, and the scissor is rounded out.
         const float Margin = 2;
         return MathF.Max(xa, xb) + Margin < view.X || MathF.Min(xa, xb) - Margin > view.Right

@@ -23,7 +23,8 @@ internal sealed class ScissorState
             Clear();
             return;
         }
-        int width = Math.Max(0, x1 - x0), height = Math.Max(0, y1 - y0);
+        // Clips that do not meet leave nothing, not the pixel that rounding out would give.
+        int width = window.Width > 0 ? Math.Max(0, x1 - x0) : 0, height = window.Height > 0 ? Math.Max(0, y1 - y0) : 0;
         if (_on && (x0, y0, width, height) == (_x, _y, _width, _height)) return;
         (_on, _x, _y, _width, _height) = (true, x0, y0, width, height);
         BeginScissorMode(x0, y0, width, height);

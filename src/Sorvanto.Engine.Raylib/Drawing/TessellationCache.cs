@@ -13,12 +13,12 @@ internal sealed class TessellationCache
     private readonly Dictionary<ShapeKey, Entry> _entries = [];
     private readonly Stack<Entry> _spare = new();
     private readonly List<ShapeKey> _stale = [];
-    private int _frame;
+    private int _frame, _wholeFrame;
 
     private sealed class Entry
     {
         public readonly ShapeMesh Mesh = new();
-        public int LastDrawn;
+        public int LastDrawn, LastWhole = -1;
     }
 
     /// <summary>How many meshes were built so far.</summary>
@@ -38,14 +38,18 @@ internal sealed class TessellationCache
         }
         else build = false;
         entry.LastDrawn = _frame;
+        entry.LastWhole = _wholeFrame;
         return entry.Mesh;
     }
 
-    /// <summary>Drops what was not drawn in the last frames.</summary>
-    public void EndFrame()
+    /// <summary>
+    /// Drops what was not drawn in the last frames. A frame that repainted only a part of the picture
+    /// drew only a part of its shapes: what the last whole frame drew is kept until the next one.
+    /// </summary>
+    public void EndFrame(bool whole = true)
     {
         foreach (var (key, entry) in _entries)
-            if (_frame - entry.LastDrawn >= KeptFrames) _stale.Add(key);
+            if (_frame - entry.LastDrawn >= KeptFrames && (whole || entry.LastWhole == _wholeFrame)) _stale.Add(key);
         foreach (var key in _stale)
         {
             _spare.Push(_entries[key]);
@@ -53,5 +57,6 @@ internal sealed class TessellationCache
         }
         _stale.Clear();
         _frame++;
+        if (whole) _wholeFrame++;
     }
 }

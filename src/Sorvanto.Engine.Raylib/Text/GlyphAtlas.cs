@@ -153,8 +153,12 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         Adopt(glyphs);
     }
 
+    /// <summary>Counts every set of glyphs taken in: letters drawn before may look different now (a distance field where a bitmap was).</summary>
+    public static int Generation { get; private set; }
+
     private void Adopt(RasterisedGlyphs glyphs)
     {
+        Generation++;
         int count = glyphs.Count, padding = glyphs.Padding;
         var index = new Dictionary<int, int>(count);
         var source = new Rectangle[count];

@@ -26,10 +26,15 @@ internal sealed class ComponentUpdater(GameHost host)
                 catch (Exception ex) { LogFailure(component, "Start", ex); }
                 if (!component.IsActiveAndEnabled) continue;
             }
+            long othersMark = host.Changes.Others;
+            int everyFrame = needs.EveryFrameRequests, ambient = needs.AmbientRequests;
             try
             {
                 component.Update();
                 component.RequestFrames(needs);
+                // A component that moves only to decorate changed nothing but its own elements.
+                if (needs.AmbientRequests > ambient && needs.EveryFrameRequests == everyFrame)
+                    host.Changes.CountAsDecoration(othersMark, component.Element);
             }
             catch (Exception ex)
             {

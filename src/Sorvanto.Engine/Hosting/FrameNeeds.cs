@@ -17,9 +17,25 @@ public sealed class FrameNeeds(FrameClock clock)
     /// <summary>When the earliest asked-for frame is due, on the clock's source (its seconds); infinity for never.</summary>
     public double DueAt { get; private set; } = double.PositiveInfinity;
 
-    public void RequestEveryFrame() => EveryFrame = true;
+    /// <summary>How many times play and decoration asked; tells the frame who asked what.</summary>
+    internal int EveryFrameRequests { get; private set; }
 
-    public void RequestAmbientFrames() => Ambient = true;
+    internal int AmbientRequests { get; private set; }
+
+    internal int TimedRequests { get; private set; }
+
+    public void RequestEveryFrame()
+    {
+        EveryFrame = true;
+        EveryFrameRequests++;
+    }
+
+    /// <summary>Decorative motion: what it changes stays within the asking component's own elements.</summary>
+    public void RequestAmbientFrames()
+    {
+        Ambient = true;
+        AmbientRequests++;
+    }
 
     /// <summary>A frame when the scaled (game) time reaches <paramref name="time"/>; never while time is paused.</summary>
     public void RequestAt(double time)
@@ -33,12 +49,14 @@ public sealed class FrameNeeds(FrameClock clock)
     /// <summary>A frame when the clock's source reads <paramref name="seconds"/> (the web client's deadlines are on it).</summary>
     public void RequestAtSource(double seconds)
     {
+        TimedRequests++;
         if (seconds < DueAt) DueAt = seconds;
     }
 
     internal void Reset()
     {
         EveryFrame = Ambient = false;
+        EveryFrameRequests = AmbientRequests = TimedRequests = 0;
         DueAt = double.PositiveInfinity;
     }
 }

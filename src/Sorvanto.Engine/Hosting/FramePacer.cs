@@ -41,12 +41,18 @@ public sealed class FramePacer
     /// <summary>The next frame draws whatever happens (the window was resized, exposed or refocused).</summary>
     public void RequestDraw() => _drawRequested = true;
 
+    /// <summary>Whether the window asked for the next frame.</summary>
+    internal bool DrawRequested => _drawRequested;
+
     internal void InputArrived(double now) => _lastInputAt = now;
 
     internal bool IsQuiet(double now) => now - _lastInputAt >= QuietSeconds;
 
     internal bool ShouldDraw(bool pictureChanged, double now) =>
-        !Enabled || _drawRequested || pictureChanged || _drawn.Ambient || _drawn.EveryFrame || now >= _drawn.DueAt;
+        !Enabled || _drawRequested || pictureChanged || _drawn.Ambient || _drawn.EveryFrame || IsDue(now);
+
+    /// <summary>Whether a look drawn last asked to be drawn again by now (within the clock's tolerance: the frame may land on the due time).</summary>
+    internal bool IsDue(double now) => now + FrameClock.Tolerance >= _drawn.DueAt;
 
     internal void BeginDraw()
     {

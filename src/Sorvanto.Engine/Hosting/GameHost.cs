@@ -28,8 +28,9 @@ public class GameHost
     private readonly FrameRenderer _renderer;
     private readonly List<Element> _destroyQueue = new();
     private readonly FrameNeeds _needs;
-    private long _pictureVersion, _drawnVersion = -1;
-    private bool _drewLastFrame;
+    private readonly DecorationRegions _decorationRegions;
+    private long _drawnOthers = -1, _drawnDecorative;
+    private bool _drewLastFrame, _lastDrawnWhole;
     private (int Width, int Height, bool Active) _drawnWindow;
 
     public GameHost(GameBackend backend, Orientation orientation = Orientation.Portrait)
@@ -39,16 +40,17 @@ public class GameHost
         Clock = new FrameClock(backend.RealTime);
         Timers = new Scheduler(Clock);
         Routines = new RoutineRunner(Clock);
-        Motion = new MotionRunner(Clock);
+        Motion = new MotionRunner(Clock) { Changes = Changes };
         Web = new WebClient(backend.RealTime) { AnswerArrived = backend.Waiter is { } waiter ? waiter.Wake : null };
         Root = new Element("Root") { Host = this };
         Input = new GameInput(this);
         Physics = new PhysicsWorld(Root);
         Screens = new ScreenManager(this);
         _updater = new ComponentUpdater(this);
-        _renderer = new FrameRenderer(backend.Renderer, backend.TextMeasurer);
         _needs = new FrameNeeds(Clock);
         Pacing = new FramePacer(Clock);
+        _renderer = new FrameRenderer(backend.Renderer, backend.TextMeasurer, Pacing.Drawn);
+        _decorationRegions = new DecorationRegions(backend.TextMeasurer);
     }
 
     public GameBackend Backend { get; }
@@ -99,8 +101,21 @@ public class GameHost
     /// <summary>Frames drawn since the host started; with pacing on, fewer than frames run.</summary>
     public long FramesDrawn { get; private set; }
 
-    /// <summary>Counts changes to what the picture shows; a frame whose count matches the drawn one has nothing new to draw.</summary>
-    internal void NotePictureChange() => _pictureVersion++;
+    /// <summary>
+    /// Whether a frame in which only decorations moved repaints just where they were and are, on a
+    /// renderer that keeps its pictures; off, every drawn frame is drawn whole.
+    /// </summary>
+    public bool RepaintsDecorations { get; set; } = true;
+
+    /// <summary>Of the frames drawn, those that repainted only where decorations moved.</summary>
+    public long FramesRepainted { get; private set; }
+
+    /// <summary>Counts changes to what the picture shows; a frame whose counts match the drawn ones has nothing new to draw.</summary>
+    internal PictureChanges Changes { get; } = new();
+
+    internal void NotePictureChange() => Changes.Note();
+
+    private bool PictureChanged => Changes.Others != _drawnOthers || Changes.Decorative != _drawnDecorative;
 
     /// <summary>Runs last in every frame, after the draw: where the frame's changes are handed to the disk.</summary>
     public event Action? FrameEnded;
@@ -108,6 +123,7 @@ public class GameHost
     public void RunFrame()
     {
         Clock.Tick(RestUntilDue());
+        Changes.Decorations.Clear();
         Screens.ApplyPending();
         Web.PumpCompletions();
         Input.Dispatch();
@@ -121,13 +137,19 @@ public class GameHost
         FlushDestroyed();
         UpdateLayout();
         GatherNeeds();
-        bool changed = _pictureVersion != _drawnVersion || WindowChanged();
+        bool playChanged = Changes.Others != _drawnOthers || WindowChanged();
+        bool changed = playChanged || PictureChanged;
         _drewLastFrame = Pacing.ShouldDraw(changed, Clock.TickedAt);
         if (_drewLastFrame)
         {
+            // A look that changes by the clock (a caret's blink) is repainted with the decorations; a window that asked is not.
+            bool whole = playChanged || Pacing.DrawRequested;
             Pacing.BeginDraw();
-            _renderer.Draw(Root, CanvasSize, Background, Clock.Time);
-            _drawnVersion = _pictureVersion;
+            long othersBefore = Changes.Others;
+            // What changes while the frame draws (a field scrolling to its caret) shows in a whole frame,
+            // but a repaint may have drawn it only in part: then the next frame draws whole.
+            _drawnOthers = DrawFrame(whole) ? othersBefore : Changes.Others;
+            _drawnDecorative = Changes.Decorative;
             _drawnWindow = WindowState;
             FramesDrawn++;
         }
@@ -148,7 +170,7 @@ public class GameHost
         if (Input.HasNews) Pacing.InputArrived(source.Seconds);
         if (!Pacing.Enabled || Input.HasNews || Backend.Waiter is not { } waiter) return 0;
         // A screen asked for, or a change made between frames, shows at once.
-        bool atOnce = Screens.HasPending || _pictureVersion != _drawnVersion;
+        bool atOnce = Screens.HasPending || PictureChanged;
         double start = source.Seconds, wait = atOnce ? 0 : Pacing.NextFrameAt - start;
         // Sleeping less than this costs more than it saves.
         if (wait < ShortestRest) wait = 0;
@@ -162,6 +184,45 @@ public class GameHost
     }
 
     private const double ShortestRest = 0.0005;
+
+    /// <summary>
+    /// Draws the frame: only the regions decorations touch when nothing else changed and the last
+    /// picture was kept; otherwise whole. A whole frame is kept for repaints to come when decoration
+    /// follows it, not when play changes frame after frame or decoration covers much of the canvas
+    /// (then keeping would only add a copy to every frame).
+    /// </summary>
+    /// <returns>Whether the frame repainted only regions.</returns>
+    private bool DrawFrame(bool whole)
+    {
+        var repainting = RepaintsDecorations ? _renderer.Repainting : null;
+        if (repainting is not { CanKeep: true })
+        {
+            _renderer.Draw(Root, CanvasSize, Background, Clock.Time);
+            _decorationRegions.Forget();
+            return false;
+        }
+        bool keep;
+        if (whole) keep = !_lastDrawnWhole;
+        else
+        {
+            _decorationRegions.Measure(Changes.Decorations, _renderer.DrawnDecorations, Clock.Time);
+            var regions = _decorationRegions.Regions(CanvasSize);
+            if (regions != null && repainting.HasKeptPicture)
+            {
+                        _renderer.Repaint(Root, CanvasSize, Background, Clock.Time, regions);
+                _decorationRegions.Drawn();
+                _lastDrawnWhole = false;
+                FramesRepainted++;
+                return true;
+            }
+            keep = regions != null;
+        }
+        _renderer.Draw(Root, CanvasSize, Background, Clock.Time, keep);
+        _lastDrawnWhole = true;
+        _decorationRegions.Measure(Changes.Decorations, _renderer.DrawnDecorations, Clock.Time);
+        _decorationRegions.Drawn();
+        return false;
+    }
 
     /// <summary>Called for each frame the pacer leaves undrawn.</summary>
     private protected virtual void OnUndrawnFrame() { }

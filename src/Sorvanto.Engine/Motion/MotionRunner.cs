@@ -23,6 +23,9 @@ public sealed class MotionRunner(FrameClock clock)
     /// <summary>Animators marked <see cref="Animator.Ambient"/> stand still in their rest pose.</summary>
     public bool ReducedMotion { get; set; }
 
+    /// <summary>Where the host counts what ambient animators change as decoration.</summary>
+    internal PictureChanges? Changes { get; set; }
+
     /// <summary>Starts a tween, killing the one running on the same target property.</summary>
     public Tween Play(Tween tween)
     {
@@ -87,6 +90,8 @@ public sealed class MotionRunner(FrameClock clock)
                 animator.Rest();
                 continue;
             }
+            var changes = animator.Ambient ? Changes : null;
+            changes?.BeginDecoration();
             try
             {
                 animator.Advance(animator.UsesRealTime ? Clock.RealDeltaTime : Clock.DeltaTime);
@@ -95,6 +100,12 @@ public sealed class MotionRunner(FrameClock clock)
             {
                 Log.Error($"The animator of {animator.Element} failed in state {animator.CurrentState}.", exception);
             }
+            finally
+            {
+                changes?.EndDecoration();
+            }
+            // Listed even when it rests this frame: where it is drawn must be known before it moves again.
+            changes?.Decorations.Add(animator.Element);
         }
         _animators.KeepWhere(this, static (runner, animator) => animator.Runner == runner && animator is { IsAttached: true, Element.IsDestroyed: false });
     }

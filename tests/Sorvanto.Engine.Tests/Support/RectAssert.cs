@@ -10,4 +10,10 @@ public static class RectAssert
                      && MathF.Abs(expected.Width - actual.Width) <= tolerance && MathF.Abs(expected.Height - actual.Height) <= tolerance;
         Assert.True(close, $"Expected {expected}, got {actual}");
     }
+
+    /// <summary>Whether <paramref name="inner"/> lies wholly inside <paramref name="outer"/>.</summary>
+    public static bool Holds(RectF outer, RectF inner) =>
+        inner.X >= outer.X && inner.Y >= outer.Y && inner.Right <= outer.Right && inner.Bottom <= outer.Bottom;
+
+    public static void Contains(RectF outer, RectF inner) => Assert.True(Holds(outer, inner), $"{inner} is not inside {outer}");
 }
