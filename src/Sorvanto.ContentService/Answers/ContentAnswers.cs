@@ -54,6 +54,8 @@ internal sealed class ContentAnswers(ContentStore store, TimeProvider time, Time
 
     private async Task<CachedAnswer> BuildAsync(Kind kind, string language, long generation, CancellationToken cancel)
     {
+        // The store's reads may block; a kept answer is asked for on a socket thread, a build runs on the pool.
+        await Task.Yield();
         var body = await BodyAsync(kind, language, cancel);
         var answer = CachedAnswer.Json(body, generation, time.GetTimestamp());
         // An answer built while a vote came in is served once but not kept.
