@@ -59,8 +59,9 @@ public static class ContentServiceHost
     internal static async Task<RunningContentService> StartAsync(WebApplicationBuilder builder, ContentServiceOptions options,
         bool onSocketThreads, CancellationToken cancel)
     {
-        // The hosting layer logs full request URLs, key included; requests are logged by path below instead.
-        builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.Warning);
+        // The hosting layer logs full request URLs, key included; requests are logged by path below instead. Off
+        // entirely, it also makes no activity and log scope per request (it logs nothing above Information).
+        builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.None);
         builder.Services.Configure<KestrelServerOptions>(kestrel =>
         {
             kestrel.Limits.MaxRequestBodySize = options.MaxBodyBytes;
