@@ -5,10 +5,11 @@
 #  3. own-challenge inserts (KWL/insertpostgetid.php) on SQLite against the same on a throwaway PostgreSQL.
 # Each pair runs A B A B, so both sides see the same machine load; the ratios come from one run.
 # Installs wrk, nginx and PostgreSQL from Debian's packages when missing (as root).
-# Usage: bench/content-load/run.sh [seconds per run]
+# Usage: bench/content-load/run.sh [seconds per run] [answer]   (answer: only 1., without PostgreSQL)
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 seconds=${1:-10}
+only=${2:-}
 connections=64
 threads=4
 here=bench/content-load
@@ -18,7 +19,7 @@ command -v wrk >/dev/null || need+=(wrk)
 command -v nginx >/dev/null || [ -x /usr/sbin/nginx ] || need+=(nginx)
 pg_bin=""
 for d in /usr/lib/postgresql/*/bin; do [ -x "$d/pg_ctl" ] && pg_bin="$d"; done
-[ -n "$pg_bin" ] || need+=(postgresql)
+[ -n "$pg_bin" ] || [ "$only" = answer ] || need+=(postgresql)
 if [ ${#need[@]} -gt 0 ]; then
   apt-get update -qq >/dev/null && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${need[@]}" >/dev/null
   for d in /usr/lib/postgresql/*/bin; do [ -x "$d/pg_ctl" ] && pg_bin="$d"; done
@@ -70,17 +71,19 @@ service_pid=$started_pid
 base="http://127.0.0.1:$service_port"
 
 # A PostgreSQL server of our own in the work folder (as ./test.sh starts one), and a second service on it.
-mkdir -p "$work/pg"
-pg_user=postgres
-if [ "$(id -u)" = 0 ]; then chown postgres "$work/pg"; else pg_user=$(id -un); fi
-pg_port=$(free_port)
-run_pg "'$pg_bin/initdb' -D '$work/pg/data' -U $pg_user -A trust" >/dev/null
-run_pg "'$pg_bin/pg_ctl' -D '$work/pg/data' -l '$work/pg/log' -o \"-p $pg_port -k '$work/pg' -c listen_addresses=127.0.0.1\" -w start" >/dev/null
-pg_started=1
-pg_service_port=$(free_port)
-start_service "$pg_service_port" "$work/pg-service.log" --postgres "Host=127.0.0.1;Port=$pg_port;Username=$pg_user;Database=postgres"
-pg_service_pid=$started_pid
-pg_base="http://127.0.0.1:$pg_service_port"
+if [ "$only" != answer ]; then
+  mkdir -p "$work/pg"
+  pg_user=postgres
+  if [ "$(id -u)" = 0 ]; then chown postgres "$work/pg"; else pg_user=$(id -un); fi
+  pg_port=$(free_port)
+  run_pg "'$pg_bin/initdb' -D '$work/pg/data' -U $pg_user -A trust" >/dev/null
+  run_pg "'$pg_bin/pg_ctl' -D '$work/pg/data' -l '$work/pg/log' -o \"-p $pg_port -k '$work/pg' -c listen_addresses=127.0.0.1\" -w start" >/dev/null
+  pg_started=1
+  pg_service_port=$(free_port)
+  start_service "$pg_service_port" "$work/pg-service.log" --postgres "Host=127.0.0.1;Port=$pg_port;Username=$pg_user;Database=postgres"
+  pg_service_pid=$started_pid
+  pg_base="http://127.0.0.1:$pg_service_port"
+fi
 
 challenge_form='app=SorvantoAndroid&language=English%20%5Ben-US%5D'
 mkdir -p "$work/www"
@@ -140,9 +143,9 @@ run() { # name, label, url, [form body], [extra wrk arguments…]
 
 to_ms() { awk -v v="$1" 'BEGIN { if (v ~ /us$/) { sub(/us$/, "", v); print v / 1000 } else if (v ~ /ms$/) { sub(/ms$/, "", v); print v } else { sub(/s$/, "", v); print v * 1000 } }'; }
 
-# Ratio of the summed rates of two A B A B series (name prefixes), and the worse p99 of the first.
+# Ratio of the summed rates of two A B A B series (name prefixes), and the worst p99 of the series named.
 ratio() { cat "$work/$1".*.rps | awk -v b="$(cat "$work/$2".*.rps | awk '{ s += $1 } END { print s }')" '{ s += $1 } END { printf "%.2f", s / b }'; }
-worst_p99() { cat "$work/$1".*.p99 | sort -g | tail -1; }
+worst_p99() { local name; for name in "$@"; do cat "$work/$name".*.p99; done | sort -g | tail -1; }
 pairs() { # a-name a-label a-url a-body b-name b-label b-url b-body [extra wrk arguments…]
   for round in 1 2; do
     run "$1.$round" "$2" "$3" "$4" "${@:9}"
@@ -160,13 +163,17 @@ run select "BV/jsonselect.php (SQLite)" "$base/BV/jsonselect.php" "$select_form"
 gz=(-H "Accept-Encoding: gzip")
 pairs nginx_gz "nginx gzip_static, gzip" "http://127.0.0.1:$nginx_port/content_loader.json" "" \
   content_gz "content_loader.php, gzip" "$base/2020/Brovalin/content_loader.php" "$challenge_form" "${gz[@]}"
+answer_ratio=$(ratio content nginx); answer_ratio_gz=$(ratio content_gz nginx_gz); answer_p99=$(worst_p99 content content_gz)
+echo "answer vs nginx: $answer_ratio plain, $answer_ratio_gz gzip (goal >= 0.6); content_loader p99 $(worst_p99 content) ms plain, $(worst_p99 content_gz) ms gzip (goal < 10 ms)"
+if [ "$only" = answer ]; then
+  awk -v r="$answer_ratio" -v p="$answer_p99" 'BEGIN { exit !(r >= 0.6 && p < 10) }' && echo "goals met" || { echo "goals missed"; exit 1; }
+  exit 0
+fi
+
 run warmup_pg warmup "$pg_base/KWL/insertpostgetid.php" "$insert_form" >/dev/null
 pairs insert_sqlite "own-challenge insert (SQLite)" "$base/KWL/insertpostgetid.php" "$insert_form" \
   insert_pg "own-challenge insert (PostgreSQL)" "$pg_base/KWL/insertpostgetid.php" "$insert_form"
-
-answer_ratio=$(ratio content nginx); answer_ratio_gz=$(ratio content_gz nginx_gz); answer_p99=$(worst_p99 content)
 insert_ratio=$(ratio insert_sqlite insert_pg); insert_p99=$(worst_p99 insert_sqlite)
-echo "answer vs nginx: $answer_ratio plain, $answer_ratio_gz gzip (goal >= 0.6); content_loader p99 $answer_p99 ms (goal < 10 ms)"
 echo "inserts SQLite vs PostgreSQL: $insert_ratio (goal >= 0.5); SQLite insert p99 $insert_p99 ms (goal < 50 ms), PostgreSQL p99 $(worst_p99 insert_pg) ms"
 awk -v r="$answer_ratio" -v p="$answer_p99" -v i="$insert_ratio" -v q="$insert_p99" \
   'BEGIN { exit !(r >= 0.6 && p < 10 && i >= 0.5 && q < 50) }' && echo "goals met" || { echo "goals missed"; exit 1; }

@@ -8,7 +8,8 @@ namespace Sorvanto.ContentService.Answers;
 /// The category and challenge answers, built once per language and kept as bytes; a language is only ever
 /// answered with its own cards (an unknown language key is taken as English). A vote drops the
 /// challenge answers (they carry the counters); an answer older than the maximum age is rebuilt, so
-/// instances sharing one PostgreSQL database also see each other's votes and imports.
+/// instances sharing one PostgreSQL database also see each other's votes and imports. Callers that find the same
+/// answer missing share one build, so a vote or an expiry under load costs one build, not one per connection.
 /// </summary>
 internal sealed class ContentAnswers(ContentStore store, TimeProvider time, TimeSpan maxAge)
 {
@@ -24,6 +25,7 @@ internal sealed class ContentAnswers(ContentStore store, TimeProvider time, Time
     private const int MaxRememberedKeys = 256;
 
     private readonly ConcurrentDictionary<(Kind, string), CachedAnswer> _answers = new();
+    private readonly ConcurrentDictionary<(Kind, string), Build> _builds = new();
     private readonly ConcurrentDictionary<string, string> _languages = new(StringComparer.Ordinal);
     private readonly long[] _generations = new long[2];
 
@@ -49,12 +51,47 @@ internal sealed class ContentAnswers(ContentStore store, TimeProvider time, Time
         var generation = Volatile.Read(ref _generations[(int)kind]);
         if (_answers.TryGetValue((kind, language), out var answer) && answer.Generation == generation && IsFresh(answer))
             return ValueTask.FromResult(answer);
-        return new ValueTask<CachedAnswer>(BuildAsync(kind, language, generation, cancel));
+        return new ValueTask<CachedAnswer>(SharedBuild(kind, language, generation).WaitAsync(cancel));
     }
 
-    private async Task<CachedAnswer> BuildAsync(Kind kind, string language, long generation, CancellationToken cancel)
+    /// <summary>The build of this answer already running for this generation, or a new one.</summary>
+    private Task<CachedAnswer> SharedBuild(Kind kind, string language, long generation)
     {
-        var body = await BodyAsync(kind, language, cancel);
+        var key = (kind, language);
+        while (true)
+        {
+            if (_builds.TryGetValue(key, out var running) && running.Generation == generation)
+                return running.Answer.Task;
+            var mine = new Build(generation);
+            if (running is null ? !_builds.TryAdd(key, mine) : !_builds.TryUpdate(key, mine, running))
+                continue;
+            _ = RunAsync(mine, key);
+            return mine.Answer.Task;
+        }
+    }
+
+    // Nobody's cancellation stops a build others wait for; it ends with the store's own time-outs.
+    private async Task RunAsync(Build build, (Kind Kind, string Language) key)
+    {
+        try
+        {
+            build.Answer.SetResult(await BuildAsync(key.Kind, key.Language, build.Generation));
+        }
+        catch (Exception failure)
+        {
+            build.Answer.SetException(failure);
+        }
+        finally
+        {
+            _builds.TryRemove(new KeyValuePair<(Kind, string), Build>(key, build));
+        }
+    }
+
+    private async Task<CachedAnswer> BuildAsync(Kind kind, string language, long generation)
+    {
+        // The store's reads may block; a kept answer is asked for on a socket thread, a build runs on the pool.
+        await Task.Yield();
+        var body = await BodyAsync(kind, language, CancellationToken.None);
         var answer = CachedAnswer.Json(body, generation, time.GetTimestamp());
         // An answer built while a vote came in is served once but not kept.
         if (Volatile.Read(ref _generations[(int)kind]) == generation)
@@ -81,6 +118,13 @@ internal sealed class ContentAnswers(ContentStore store, TimeProvider time, Time
         if (_languages.Count < MaxRememberedKeys)
             _languages.TryAdd(key, name);
         return name;
+    }
+
+    private sealed class Build(long generation)
+    {
+        public long Generation { get; } = generation;
+
+        public TaskCompletionSource<CachedAnswer> Answer { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
     }
 
     private bool IsFresh(CachedAnswer answer) => maxAge <= TimeSpan.Zero || time.GetElapsedTime(answer.BuiltAt) < maxAge;

@@ -39,7 +39,7 @@ internal static class Http
     public static Task AnswerAsync(HttpContext context, CachedAnswer answer, string? cacheControl = null)
     {
         var response = context.Response;
-        var gzip = answer.Gzip is not null && AcceptsGzip(context.Request);
+        var gzip = answer.Gzip is not null && AcceptEncoding.TakesGzip(context.Request.Headers.AcceptEncoding);
         var (body, etag) = gzip ? (answer.Gzip!, answer.GzipETag!) : (answer.Body, answer.ETag);
         response.Headers.ETag = etag;
         if (answer.Gzip is not null)
@@ -61,15 +61,6 @@ internal static class Http
     // Straight into the response pipe, in one go; a write that completes at once allocates nothing.
     private static async Task WriteAsync(HttpResponse response, byte[] body, CancellationToken cancel) =>
         await response.BodyWriter.WriteAsync(body, cancel);
-
-    private static bool AcceptsGzip(HttpRequest request)
-    {
-        foreach (var value in request.Headers.AcceptEncoding)
-            if (value is not null && value.Contains("gzip", StringComparison.OrdinalIgnoreCase) &&
-                !value.Contains("gzip;q=0", StringComparison.OrdinalIgnoreCase))
-                return true;
-        return false;
-    }
 
     public static Task TextAsync(HttpContext context, string text, int status = StatusCodes.Status200OK)
     {

@@ -21,6 +21,6 @@ internal static class StorageEndpoints
             if (parts.Pictures.Find(name) is not { } picture)
                 throw new ProtocolException(StatusCodes.Status404NotFound, "no such picture");
             await Http.AnswerAsync(context, picture, CacheControl);
-        });
+        }).ServedOnSocketThread();
     }
 }

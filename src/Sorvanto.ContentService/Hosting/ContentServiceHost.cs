@@ -1,5 +1,6 @@
 using System.Net;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
@@ -27,12 +28,13 @@ public static class ContentServiceHost
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, 0));
         builder.Services.AddRoutingCore();
         options.ConfigureLogging?.Invoke(builder.Logging);
-        return await StartAsync(builder, options, cancel);
+        return await StartAsync(builder, options, onSocketThreads: false, cancel);
     }
 
     /// <summary>The standalone service: settings from appsettings.json, environment and command line; runs until stopped.</summary>
     internal static async Task RunAsync(string[] args)
     {
+        SocketThreads.RunCompletionsInline();
         await using var service = await StartStandaloneAsync(args);
         await service.WaitForShutdownAsync();
     }
@@ -47,14 +49,19 @@ public static class ContentServiceHost
         builder.Configuration.AddCommandLine(args, ContentServiceSettings.SwitchMappings);
         // Under systemd: readiness and stop notifications, and log lines journald files by level; elsewhere nothing changes.
         builder.Services.AddSystemd();
-        return StartAsync(builder, ContentServiceSettings.Read(builder.Configuration), CancellationToken.None);
+        return StartAsync(builder, ContentServiceSettings.Read(builder.Configuration), onSocketThreads: true, CancellationToken.None);
     }
 
+    /// <param name="onSocketThreads">
+    /// Answers kept bytes on the socket threads (<see cref="SocketThreads"/>): a server's many callers gain; a game
+    /// that embeds the service keeps its threads as they are.
+    /// </param>
     internal static async Task<RunningContentService> StartAsync(WebApplicationBuilder builder, ContentServiceOptions options,
-        CancellationToken cancel)
+        bool onSocketThreads, CancellationToken cancel)
     {
-        // The hosting layer logs full request URLs, key included; requests are logged by path below instead.
-        builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.Warning);
+        // The hosting layer logs full request URLs, key included; requests are logged by path below instead. Off
+        // entirely, it also makes no activity and log scope per request (it logs nothing above Information).
+        builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.None);
         builder.Services.Configure<KestrelServerOptions>(kestrel =>
         {
             kestrel.Limits.MaxRequestBodySize = options.MaxBodyBytes;
@@ -68,7 +75,14 @@ public static class ContentServiceHost
         builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(options.ShutdownTimeoutSeconds));
         var forwarded = TrustedProxies.Parse(options.TrustedProxies);
         // The socket's own output buffer holds 64 KB by default, so without this every answer over it waited for the drain.
-        builder.Services.Configure<SocketTransportOptions>(socket => socket.MaxWriteBufferSize = 4 * 1024 * 1024);
+        builder.Services.Configure<SocketTransportOptions>(socket =>
+        {
+            socket.MaxWriteBufferSize = 4 * 1024 * 1024;
+            if (onSocketThreads)
+                SocketThreads.Configure(socket);
+        });
+        if (onSocketThreads)
+            builder.Services.AddSingleton<IMemoryPoolFactory<byte>, LargeBlockMemoryPool.Factory>();
         builder.Services.Configure<FormOptions>(form =>
         {
             form.ValueLengthLimit = (int)Math.Min(int.MaxValue, options.MaxBodyBytes);
@@ -96,6 +110,8 @@ public static class ContentServiceHost
             app.Use(errors.InvokeAsync);
             app.Use(parts.Readiness.InvokeAsync);
             app.UseRouting();
+            if (onSocketThreads)
+                app.Use(SocketThreads.LeaveUnlessMarked);
             ContentEndpoints.Map(app, parts);
             StatementEndpoints.Map(app, parts);
             StorageEndpoints.Map(app, parts);
