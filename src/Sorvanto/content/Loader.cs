@@ -80,6 +80,8 @@ public sealed partial class Loader : Component
     {
         if (Host!.Clock.Time > fNext) ShowNextSentence();
         _questions?.SendWhenKnown();
+        // The loader's frames have time to spare: the next screens' pictures go up to the graphics card meanwhile.
+        GamePictures.UploadOneAhead();
     }
 
     public override void RequestFrames(FrameNeeds needs)
