@@ -9,22 +9,21 @@ namespace Sorvanto.Content;
 /// </summary>
 internal sealed class LoaderQuestions(ContentClient client, string languageTerm)
 {
-    private WebRequest? _geolocation, _categoryList, _challenges, _soft;
+    public const string SoftApp = "Sorvanto";
 
-    public bool Sent { get; private set; }
+    private WebRequest? _geolocation, _categoryList, _challenges, _soft;
+    private bool _sent;
 
     /// <summary>Sends them, once the service is known and if not done yet.</summary>
     public void SendWhenKnown()
     {
-        if (Sent || !client.Service.IsKnown) return;
-        Sent = true;
+        if (_sent || !client.Service.IsKnown) return;
+        _sent = true;
         _geolocation = client.Geolocation();
         _categoryList = client.CategoryList(languageTerm);
         _challenges = client.Challenges(languageTerm);
         _soft = client.Soft(SoftApp);
     }
-
-    public const string SoftApp = "Sorvanto";
 
     public WebRequest Geolocation() => Take(ref _geolocation) ?? client.Geolocation();
     public WebRequest CategoryList() => Take(ref _categoryList) ?? client.CategoryList(languageTerm);
