@@ -29,16 +29,28 @@ internal static class Program
         // Without a writable data folder the window still opens, to say so where the player looks.
         var folderProblem = DataFolderCheck.Problem(settings.DataDirectory);
         if (folderProblem != null) Console.Error.WriteLine("sorvanto: " + DataFolderCheck.Message(settings.DataDirectory, folderProblem));
-        using var logging = new GameLogging(settings, folderProblem == null ? GameLogging.FileIn(settings.DataDirectory) : null);
-        if (folderProblem == null) Log.Info($"Data folder: {settings.DataDirectory}");
 
-        // The built-in content service comes up on its own thread while the window opens.
-        using var service = ContentServiceStart.Begin(settings, dataFolderWritable: folderProblem == null, logging.ShareWith);
-        var (width, height) = SavedWindowSize.ToOpen(settings, dataFolderWritable: folderProblem == null);
-        RaylibBackend raylib;
+        // The log and the built-in content service come up on other threads while the window opens.
+        var beside = new BesideTheWindow(settings, folderProblem);
+        if (folderProblem == null) Log.Info($"Data folder: {settings.DataDirectory}");
+        var raylib = OpenWindow(settings, dataFolderWritable: folderProblem == null);
+        var (logging, service) = beside.Join();
+        using (logging)
+        using (service)
+        {
+            if (raylib == null) return 1;
+            using (raylib)
+                return GameRun.Run(settings, raylib, service.Location, dataFolderWritable: folderProblem == null);
+        }
+    }
+
+    /// <returns>Null when no window could be opened (said on the console).</returns>
+    private static RaylibBackend? OpenWindow(GameSettings settings, bool dataFolderWritable)
+    {
+        var (width, height) = SavedWindowSize.ToOpen(settings, dataFolderWritable);
         try
         {
-            raylib = RaylibBackend.Create(new RaylibBackendOptions
+            return RaylibBackend.Create(new RaylibBackendOptions
             {
                 FontDirectory = Path.Combine(AppContext.BaseDirectory, "assets", "fonts"),
                 Width = width,
@@ -50,9 +62,7 @@ internal static class Program
         catch (Exception e) when (e is InvalidOperationException or IOException or InvalidDataException)
         {
             Console.Error.WriteLine($"sorvanto: {e.Message}");
-            return 1;
+            return null;
         }
-        using (raylib)
-            return GameRun.Run(settings, raylib, service.Location, dataFolderWritable: folderProblem == null);
     }
 }

@@ -13,6 +13,7 @@ namespace Sorvanto.Engine.Routines;
 /// <see cref="WaitForSeconds"/>, <see cref="WaitForSecondsRealtime"/>, any <see cref="IWaitable"/>
 /// (<see cref="WaitUntil"/>, <see cref="WaitWhile"/>, a web request, a <see cref="Routine"/>),
 /// or a nested <see cref="IEnumerator"/>, which runs to its end before the outer one goes on.
+/// A waitable that is already over costs no frame.
 /// </summary>
 public sealed class RoutineRunner(FrameClock clock)
 {
@@ -150,6 +151,9 @@ public sealed class RoutineRunner(FrameClock clock)
                 routine.Kind = WaitKind.RealTime;
                 routine.Deadline = Clock.RealTime + wait.Seconds;
                 return true;
+            // Already over (an answer that came in meanwhile): the routine goes on in this frame.
+            case IWaitable { KeepWaiting: false }:
+                return false;
             case IWaitable waitable:
                 routine.Kind = WaitKind.Waitable;
                 routine.Waitable = waitable;

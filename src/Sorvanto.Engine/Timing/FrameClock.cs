@@ -8,6 +8,9 @@ public sealed class FrameClock(IRealTimeSource source)
 {
     public const double MaxDelta = 0.25;
 
+    /// <summary>How much of the first frame's own length counts (the delta of the second tick).</summary>
+    public const double FirstFrameMaxDelta = 1;
+
     /// <summary>
     /// Frame deltas summed up drift by rounding (ten frames of 0.1 s make 0.999…); a wait or tween
     /// due within this many seconds counts as due, so that it does not end a frame late.
@@ -34,7 +37,9 @@ public sealed class FrameClock(IRealTimeSource source)
     public void Tick(double rested = 0)
     {
         double now = Source.Seconds;
-        double raw = Math.Clamp(now - _lastReal, 0, MaxDelta + Math.Max(0, rested));
+        // The first frame builds the first screen and compiles its code: that is the start, not a stall.
+        double limit = FrameCount == 1 ? FirstFrameMaxDelta : MaxDelta + Math.Max(0, rested);
+        double raw = Math.Clamp(now - _lastReal, 0, limit);
         _lastReal = now;
         TickedAt = now;
         RealDeltaTime = raw;

@@ -47,6 +47,8 @@ public sealed partial class Loader : Component
     public static string? DataFolderProblem { get; set; }
 
     private bool _waitingForOk;
+    private LoaderQuestions? _questions;
+    private SequenceWaits _waits = null!;
 
     public override void Start()
     {
@@ -62,7 +64,8 @@ public sealed partial class Loader : Component
             retryButton.Element.SetActive(false);
             return;
         }
-        Host!.Routines.Start(LoadingRoutine(), Element);
+        _waits = new SequenceWaits(Host!.Clock);
+        Host.Routines.Start(LoadingRoutine(), Element);
         GameData.QuestionDone = 0;
         GameData.MinigameList = SortedByOrder(MinigameList);
         WriterId();
@@ -76,6 +79,9 @@ public sealed partial class Loader : Component
     public override void Update()
     {
         if (Host!.Clock.Time > fNext) ShowNextSentence();
+        _questions?.SendWhenKnown();
+        // The loader's frames have time to spare: the next screens' pictures go up to the graphics card meanwhile.
+        GamePictures.UploadOneAhead();
     }
 
     public override void RequestFrames(FrameNeeds needs)
@@ -103,7 +109,8 @@ public sealed partial class Loader : Component
     {
         var prefs = App.Prefs;
         if (PushInit.instance != null && !prefs.HasKey("OSNotificationAccept")) PushInit.instance.TriggerAskNotif();
-        yield return new WaitForSeconds(1);
+        Questions.SendWhenKnown();
+        yield return _waits.For(1);
 
         if (!prefs.HasKey("SplitHasBeenSet")) prefs.SetInt("SplitHasBeenSet", Random.Shared.Next(0, 99));
         App.Push?.SetTag("Android", "1");
@@ -111,15 +118,15 @@ public sealed partial class Loader : Component
 
         // The built-in service may still be starting; the screen keeps moving meanwhile.
         while (!Client.Service.IsKnown) yield return null;
-        var geolocation = Client.Geolocation();
+        var geolocation = Questions.Geolocation();
         yield return geolocation;
         if (geolocation.Error != null) Engine.Logging.Log.Error("Geolocation failed: " + geolocation.Error);
         else if (!TryReadUserInfo(geolocation.Text)) Engine.Logging.Log.Error("Geolocation answer unreadable.");
 
         yield return LoadCategoryList();
-        progress.FillAmount = 0.18f;
+        yield return ShowProgress(0.18f);
         yield return LoadContent();
-        progress.FillAmount = 0.36f;
+        yield return ShowProgress(0.36f);
         yield return ieLoadSoft();
         progress.FillAmount = 0.5f;
         if (fatal_error)
@@ -144,12 +151,19 @@ public sealed partial class Loader : Component
         {
             progress.FillAmount = 0.5f + 0.5f * i / levels.Count;
             yield return LoadIcon(levels[i]);
-            yield return new WaitForSeconds(0.05);
+            yield return _waits.For(0.05);
         }
         progress.FillAmount = 1f;
         ReleaseUnusedPictureMemory();
-        yield return new WaitForSeconds(0.2);
+        yield return _waits.For(0.2);
         Host!.Screens.Open(NextScreen);
+    }
+
+    // An answer that was there at once still shows its step of the bar for a frame.
+    private IEnumerator ShowProgress(float value)
+    {
+        progress.FillAmount = value;
+        yield return null;
     }
 
     // The pictures are uploaded: their decoded pixels (large, on the large-object heap) go back now, in the wait.

@@ -17,9 +17,12 @@ public sealed partial class Loader
 
     private static string LanguageTerm => App.Loc.Get("Settings/language");
 
+    // Asked early by the loading routine; a step run on its own asks for itself.
+    private LoaderQuestions Questions => _questions ??= new LoaderQuestions(Client, LanguageTerm);
+
     public IEnumerator LoadCategoryList()
     {
-        var request = Client.CategoryList(LanguageTerm);
+        var request = Questions.CategoryList();
         yield return request;
         var list = ReadAnswerOrCache<Category>(request.Error, request.Text, ContentCache.CategoriesFile, "category list", static c => c.id > 0);
         if (list != null) GameData.levels = list;
@@ -33,7 +36,7 @@ public sealed partial class Loader
 
     public IEnumerator LoadContent()
     {
-        var request = Client.Challenges(LanguageTerm);
+        var request = Questions.Challenges();
         yield return request;
         var challenges = ReadAnswerOrCache<Chalenge>(request.Error, request.Text, ContentCache.ChallengesFile, "challenges", static c => c.id > 0)
             ?? new List<Chalenge>();
@@ -93,7 +96,6 @@ public sealed partial class Loader
             if (PictureLoader.TryMakeSprite(cachedBytes, out var sprite, out var error))
             {
                 cat.sprite = sprite;
-                yield return null;
                 yield break;
             }
             // A damaged file would block the icon for good; fetch it again instead.
@@ -157,7 +159,7 @@ public sealed partial class Loader
 
     public IEnumerator ieLoadSoft()
     {
-        var request = Client.Soft("Sorvanto");
+        var request = Questions.Soft();
         yield return request;
         if (request.Error == null)
         {

@@ -12,6 +12,7 @@ public static class GamePictures
 {
     private static readonly Dictionary<string, Sprite?> Loaded = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Task<Decoded>> Decoding = new(StringComparer.Ordinal);
+    private static readonly Queue<string> AskedAhead = new();
 
     /// <summary>A decoded picture, or what to log about the file instead.</summary>
     private readonly record struct Decoded(Picture? Picture, string? Problem);
@@ -43,6 +44,7 @@ public static class GamePictures
             if (Loaded.ContainsKey(path) || Decoding.ContainsKey(path)) continue;
             var done = new TaskCompletionSource<Decoded>(TaskCreationOptions.RunContinuationsAsynchronously);
             Decoding[path] = done.Task;
+            AskedAhead.Enqueue(path);
             queue.Enqueue((path, done));
         }
         for (int i = 0; i < PrefetchThreads; i++)
@@ -53,6 +55,23 @@ public static class GamePictures
     }
 
     private const int PrefetchThreads = 2;
+
+    /// <summary>
+    /// Uploads the next picture asked for ahead, once its decoding is over: for frames with time to spare
+    /// (the loading screen's waits), so that the screens after them find their pictures ready.
+    /// </summary>
+    public static void UploadOneAhead()
+    {
+        while (AskedAhead.TryPeek(out var path))
+        {
+            // Already asked for by a screen: nothing left to do for it.
+            if (!Decoding.TryGetValue(path, out var decoding)) { AskedAhead.Dequeue(); continue; }
+            if (!decoding.IsCompleted) return;
+            AskedAhead.Dequeue();
+            Get(path);
+            return;
+        }
+    }
 
     /// <summary>The pictures directly in a folder below <see cref="Folder"/>, as paths for <see cref="Get"/>; none when it is missing.</summary>
     public static IEnumerable<string> InFolder(string relativeFolder)
@@ -68,6 +87,7 @@ public static class GamePictures
     {
         Loaded.Clear();
         Decoding.Clear();
+        AskedAhead.Clear();
     }
 
     private static Decoded Decode(string folder, string relativePath)

@@ -18,7 +18,9 @@ public sealed class GameLogging : IDisposable
     private readonly LoggerSink _game;
 
     /// <param name="logFile">The rolling file, or null when the data folder cannot hold one.</param>
-    public GameLogging(GameSettings settings, RollingFileLogSink? logFile)
+    public GameLogging(GameSettings settings, RollingFileLogSink? logFile) : this(settings, logFile, attach: true) { }
+
+    private GameLogging(GameSettings settings, RollingFileLogSink? logFile, bool attach)
     {
         var levels = new ConfigurationBuilder()
             .AddInMemoryCollection(settings.Values.Select(v => new KeyValuePair<string, string?>(v.Key, v.Value)))
@@ -37,7 +39,19 @@ public sealed class GameLogging : IDisposable
             if (logFile != null) logging.AddProvider(new RollingFileLoggerProvider(logFile, GameCategory));
         });
         _game = new LoggerSink(Factory.CreateLogger(GameCategory));
+        if (attach) Log.AddSink(_game);
+    }
+
+    /// <summary>A log not yet receiving the game's lines: built on another thread, put in place by <see cref="TakeOver"/>.</summary>
+    public static GameLogging Detached(GameSettings settings, RollingFileLogSink? logFile) => new(settings, logFile, attach: false);
+
+    /// <summary>From now on the game's lines come here, those held until now first.</summary>
+    public void TakeOver(HeldLines held)
+    {
+        // Added before the held sink goes, so that a line said in between is written twice rather than lost.
         Log.AddSink(_game);
+        Log.RemoveSink(held);
+        held.WriteTo(_game);
     }
 
     /// <summary>The file of the data folder; null (and a line on the console) when it cannot be made there.</summary>

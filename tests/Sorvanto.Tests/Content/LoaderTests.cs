@@ -90,6 +90,39 @@ public sealed class LoaderTests(LiveContentService live) : IClassFixture<LiveCon
         Assert.Equal(expected, seen);
     }
 
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(0.5)]
+    public void A_warm_start_asks_during_the_first_wait_spends_no_frame_on_answers_already_in_and_keeps_the_waits(double serviceUpAfter)
+    {
+        using var data = new TempFolder();
+        using (var first = new GameUnderTest(live.Root, data.Path)) first.RunStartUp(); // the icons come into the cache
+        var starting = new TaskCompletionSource<StartedService>();
+        using var game = new GameUnderTest(live.Root, data.Path, adjust: o => o with { Service = ServiceLocation.Starting(starting.Task) });
+        double openedAt = game.Host.Clock.Time;
+        if (serviceUpAfter > 0) game.Host.StepSeconds(serviceUpAfter);
+        starting.SetResult(new StartedService(ServerBases.OnOneRoot(live.Root, "SorvantoGeo2024")));
+        var firstShown = new Dictionary<float, double>();
+        double playersAt = double.NaN;
+        game.Host.RunUntil(() =>
+        {
+            if (game.Host.Screens.Current == "Players") { playersAt = game.Host.Clock.Time; return true; }
+            firstShown.TryAdd(game.Progress, game.Host.Clock.Time);
+            return false;
+        }, 60);
+
+        const double frame = 1.0 / 60, tolerance = 1e-6;
+        int n = GameData.levels!.Count;
+        // Every answer was in when the first second ended: each step takes only the frame that shows it.
+        Assert.InRange(firstShown[0.18f] - openedAt, 1 - tolerance, 1 + frame + tolerance);
+        Assert.Equal(firstShown[0.18f] + frame, firstShown[0.36f], 6);
+        Assert.Equal(firstShown[0.36f] + frame, firstShown[0.5f], 6);
+        for (int i = 1; i < n; i++)
+            Assert.Equal(firstShown[0.5f] + 0.05 * i, firstShown[0.5f + 0.5f * i / n], 6);
+        Assert.Equal(firstShown[0.5f] + 0.05 * n, firstShown[1f], 6);
+        Assert.InRange(playersAt - firstShown[1f], 0.2 - tolerance, 0.2 + frame + tolerance);
+    }
+
     [Fact]
     public void First_start_offline_shows_the_fatal_error_and_retry_loads_once_the_service_answers()
     {

@@ -45,7 +45,7 @@ public sealed class GamePicturesTests : IDisposable
     private static string[] Paths => [.. Fixture.Select(f => f.Path), Absent];
 
     /// <summary>What each path gives (the sprite's size or nothing) and the lines the log said, with or without decoding ahead.</summary>
-    private List<string> Outcomes(bool ahead)
+    private List<string> Outcomes(bool ahead, bool uploadedAhead = false)
     {
         var host = new HeadlessHost();
         TestApp.Start(host, _data);
@@ -53,6 +53,7 @@ public sealed class GamePicturesTests : IDisposable
         GamePictures.Folder = _pictures.Path;
         using var said = new SaidLines();
         if (ahead) GamePictures.Prefetch(Paths);
+        if (uploadedAhead) UploadAllAhead(host);
         var outcomes = new List<string>();
         foreach (var path in Paths)
         {
@@ -77,6 +78,27 @@ public sealed class GamePicturesTests : IDisposable
         Assert.Single(ahead, l => l.StartsWith("Picture ui/absent.png missing", StringComparison.Ordinal));
     }
 
+
+    // The decoding runs on other threads: each call uploads at most one picture whose decoding is over.
+    private static void UploadAllAhead(HeadlessHost host)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (host.Graphics.LiveTextureCount < 4)
+        {
+            int before = host.Graphics.LiveTextureCount;
+            GamePictures.UploadOneAhead();
+            Assert.InRange(host.Graphics.LiveTextureCount - before, 0, 1);
+            if (waited.Elapsed > TimeSpan.FromSeconds(20)) throw new TimeoutException("The pictures asked for ahead were not uploaded.");
+            Thread.Yield();
+        }
+    }
+
+    [Fact]
+    public void Pictures_uploaded_ahead_are_the_ones_the_screens_then_get_and_nothing_is_uploaded_twice()
+    {
+        var uploaded = Outcomes(ahead: true, uploadedAhead: true);
+        Assert.Equal(Outcomes(ahead: false), uploaded);
+    }
 
     [Fact]
     public void A_folder_lists_its_pictures_for_decoding_ahead_and_a_missing_one_lists_none()

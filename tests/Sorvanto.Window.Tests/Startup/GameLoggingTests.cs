@@ -72,4 +72,23 @@ public sealed class GameLoggingTests : IDisposable
         Assert.Equal(gameInfo, text.Contains("info " + _marker));
         Assert.Equal(serviceInfo, text.Contains("Content service listening on"));
     }
+
+    [Fact]
+    public void Lines_said_while_the_log_comes_up_beside_the_window_are_written_once_in_order_before_the_later_ones()
+    {
+        var settings = SettingsLoader.Load(["--data-dir", _data, "--server", "http://127.0.0.1:1/"], _data, new Hashtable(), "/unused").Settings!;
+        var beside = new BesideTheWindow(settings, folderProblem: null);
+        for (int i = 0; i < 3; i++) Log.Info($"held {i} {_marker}");
+        var (logging, service) = beside.Join();
+        using (logging)
+        using (service)
+            Log.Warning("after " + _marker);
+
+        var lines = File.ReadAllLines(Path.Combine(_data, RollingFileLogSink.DefaultFileName)).Where(l => l.Contains(_marker)).ToArray();
+        Assert.Equal(4, lines.Length);
+        for (int i = 0; i < 3; i++) Assert.EndsWith($"INFO  held {i} {_marker}", lines[i]);
+        Assert.EndsWith("WARN  after " + _marker, lines[3]);
+        Log.Info("gone " + _marker);
+        Assert.DoesNotContain("gone", File.ReadAllText(Path.Combine(_data, RollingFileLogSink.DefaultFileName)));
+    }
 }

@@ -235,6 +235,8 @@ public sealed class ProgramTests
             int loader = said.FindIndex(l => l.Contains("Writer id"));
             int list = said.FindIndex(l => l.Contains("LIST RECEIVED"));
             Assert.InRange(loader, 0, list - 1);
+            // Said while the window opened, before the log was up: held, then written.
+            Assert.Contains(said, l => l.Contains("Data folder: " + data.FullName));
             Assert.DoesNotContain(errors, l => l.Contains("did not start") || l.Contains("request failed") || l.Contains("failed and was stopped"));
             Assert.True(File.Exists(Path.Combine(data.FullName, "Categories.json")));
 

@@ -110,6 +110,30 @@ public class RoutineRunnerTests
         Assert.Equal(["until", "while"], _trace);
     }
 
+    public static TheoryData<string> WaitsAlreadyOver => ["finished routine", "WaitUntil", "WaitWhile"];
+
+    [Theory]
+    [MemberData(nameof(WaitsAlreadyOver))]
+    public void A_wait_that_is_already_over_costs_no_frame(string kind)
+    {
+        IWaitable over = kind switch
+        {
+            "finished routine" => _runner.Start(Steps("inner", 0)),
+            "WaitUntil" => new WaitUntil(() => true),
+            _ => new WaitWhile(() => false),
+        };
+        _trace.Clear();
+        _runner.Start(TwiceThenMark(over));
+        Assert.Equal(["after"], _trace);
+    }
+
+    private IEnumerator TwiceThenMark(IWaitable over)
+    {
+        yield return over;
+        yield return over;
+        _trace.Add("after");
+    }
+
     private IEnumerator Outer()
     {
         _trace.Add("outer-start");

@@ -33,4 +33,21 @@ public class FrameClockTests
         Assert.Equal(FrameClock.MaxDelta / 2, clock.Time);
         Assert.Equal(FrameClock.MaxDelta + 0.1, clock.RealTime, 9);
     }
+
+    [Theory]
+    [InlineData(0.6, 0.6)]
+    [InlineData(3, FrameClock.FirstFrameMaxDelta)]
+    public void The_first_frame_counts_in_full_up_to_a_second_and_later_stalls_are_clamped(double firstFrame, double counted)
+    {
+        var real = new ManualClock();
+        var clock = new FrameClock(real);
+        real.Advance(0.01);
+        clock.Tick();
+        real.Advance(firstFrame);
+        clock.Tick();
+        Assert.Equal(counted, clock.DeltaTime, 9);
+        real.Advance(firstFrame);
+        clock.Tick();
+        Assert.Equal(FrameClock.MaxDelta, clock.DeltaTime, 9);
+    }
 }
