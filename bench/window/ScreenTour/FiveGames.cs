@@ -43,6 +43,7 @@ public static class FiveGames
         GameStart.Configure(host, new GameStartOptions(settings.DataDirectory, service.Location)
         {
             Language = settings.Language,
+            ReleaseMemoryBetweenScreens = true,
             Push = new DesktopPush(notifier),
             Analytics = new JsonLinesAnalytics(Path.Combine(settings.DataDirectory, "analytics.jsonl"), () => DateTimeOffset.Now),
         });
