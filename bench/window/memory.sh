@@ -10,7 +10,8 @@
 # which says its resident memory 3 s after the first "Players" frame and back on "Players" after each
 # game. Prints each figure with its ratio to the mean of the bare runs (goal <= 1.5), and where the
 # game's memory lies: the managed heap's committed part, malloc'd memory in use (raylib, the software
-# renderer's textures, SQLite), the runtime's code (mapped twice for W^X), mapped files, threads.
+# renderer's textures, SQLite), the runtime's code (mapped twice for W^X), mapped files, threads, and
+# the milliseconds spent in garbage collections so far.
 # --compare DIR also builds the tour of another checkout and runs it in the same passes, after this
 # tree's. The machine may be busy: only ratios within one run mean anything.
 set -euo pipefail
@@ -69,7 +70,7 @@ awk '
     if (!(point in seen)) { order[++n] = point; seen[point] = 1 }
     k = $1 SUBSEP point
     rss[k] += field("rss"); cnt[k]++; runs[k] = runs[k] " " field("rss")
-    gc[k] += field("gc"); malloc[k] += field("malloc"); code[k] += field("code"); files[k] += field("files"); threads[k] += field("threads")
+    gc[k] += field("gc"); malloc[k] += field("malloc"); code[k] += field("code"); files[k] += field("files"); threads[k] += field("threads"); pause[k] += field("gcpause")
     if ($1 == "other") other = 1
   }
   END {
@@ -77,12 +78,12 @@ awk '
     printf "resident memory (MB; ratio: to the bare loop; goal <= 1.5)\n"
     printf "%-10s %7s %6s", "", "rss", "ratio"
     if (other) printf " %7s %6s", "before", "ratio"
-    printf "   %6s %6s %6s %6s %7s   runs\n", "gc", "malloc", "code", "files", "threads"
+    printf "   %6s %6s %6s %6s %7s %8s   runs\n", "gc", "malloc", "code", "files", "threads", "gc ms"
     printf "%-10s %7.1f %6.2f\n", "bare loop", ref, 1
     for (j = 1; j <= n; j++) {
       p = order[j]; k = "this" SUBSEP p; c = cnt[k]; m = rss[k] / c
       printf "%-10s %7.1f %6.2f", p, m, m / ref
       if (other) { o = "other" SUBSEP p; printf " %7.1f %6.2f", rss[o] / cnt[o], rss[o] / cnt[o] / ref }
-      printf "   %6.1f %6.1f %6.1f %6.1f %7.0f  %s%s\n", gc[k] / c, malloc[k] / c, code[k] / c, files[k] / c, threads[k] / c, runs[k], other ? " |" runs["other" SUBSEP p] : ""
+      printf "   %6.1f %6.1f %6.1f %6.1f %7.0f %8.0f  %s%s\n", gc[k] / c, malloc[k] / c, code[k] / c, files[k] / c, threads[k] / c, pause[k] / c, runs[k], other ? " |" runs["other" SUBSEP p] : ""
     }
   }' "$work/rss.txt"

@@ -17,7 +17,8 @@ namespace Sorvanto.Bench.ScreenTour;
 /// The real program started as the game starts (its log, its built-in service on a thread of its own,
 /// its window, pacing and services), then whole games played one after another: players, categories,
 /// every card to game over with sips counted, each mini-game that comes played for a while. Prints the
-/// resident memory 3 s after the first "Players" frame and back on "Players" after each game.
+/// resident memory 3 s after the first "Players" frame and back on "Players" after each game, with the
+/// time the process has spent in collections so far (what releasing memory at screen changes costs).
 /// </summary>
 public static class FiveGames
 {
@@ -117,6 +118,6 @@ public static class FiveGames
     {
         var figures = ResidentMemory.Now();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"memory {when} rss {figures.Rss:F1} gc {figures.GcCommitted:F1} malloc {figures.Malloc:F1} code {figures.Code:F1} files {figures.Files:F1} threads {figures.Threads} screen {host.Screens.Current}"));
+            $"memory {when} rss {figures.Rss:F1} gc {figures.GcCommitted:F1} malloc {figures.Malloc:F1} code {figures.Code:F1} files {figures.Files:F1} threads {figures.Threads} gcpause {GC.GetTotalPauseDuration().TotalMilliseconds:F0} screen {host.Screens.Current}"));
     }
 }
