@@ -45,6 +45,7 @@ public sealed class RaylibBackend : IDisposable
         // Fonts are checked before a window opens, so a broken install fails without flashing one.
         var catalog = FontCatalog.Load(options.FontDirectory);
 
+        NativeHeap.KeepLargeBlocksApart();
         SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: shapes bring their own anti-aliasing, so every driver shows the same picture.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);

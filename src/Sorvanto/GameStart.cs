@@ -27,6 +27,8 @@ public sealed record GameStartOptions(string DataFolder, ServiceLocation Service
     public IUrlOpener? Browser { get; init; }
     /// <summary>The data folder cannot be written: the game says so and does nothing else.</summary>
     public bool DataFolderUnwritable { get; init; }
+    /// <summary>The window game gives back what a screen left as the next opens; tests open screens by the thousand and skip it.</summary>
+    public bool ReleaseMemoryBetweenScreens { get; init; }
 }
 
 /// <summary>
@@ -74,6 +76,7 @@ public static class GameStart
         host.Screens.Register(GameOverManager.ScreenName, Orientation.Landscape, screen => GameOverLayout.Build(screen));
         host.Screens.Register(Game.ScreenName, Orientation.Landscape, screen => GameLayout.Build(screen));
 
+        if (options.ReleaseMemoryBetweenScreens) ScreenChangeRelease.Watch(host);
         host.Root.Add(new Element("EventManager")).AddComponent<EventManager>();
         if (App.Push != null) host.Root.Add(new Element("PushInit")).AddComponent(new PushInit { AppId = options.PushAppId });
         host.Root.Add(new Element("ServicesInit")).AddComponent<ServicesInit>();

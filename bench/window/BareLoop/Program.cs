@@ -5,7 +5,8 @@ using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 // A bare Raylib-cs loop: 40 rounded rectangles and 40 text lines a frame, at a given window size.
-// Prints frames a second and the process's CPU time over wall time for the measured stretch.
+// Prints frames a second and the process's CPU time over wall time for the measured stretch, and its
+// resident memory at the end of it.
 //   BareLoop [--window 1280x720] [--fps 0] [--seconds 5] [--warmup 1]
 
 int width = 1280, height = 720, fps = 0;
@@ -74,8 +75,10 @@ while (!WindowShouldClose())
 
 double wall = clock.Elapsed.TotalSeconds - Math.Max(measuredFrom, 0);
 process.Refresh();
+// Resident memory with the window still up, beside the game's in the memory benchmark.
+double residentMb = process.WorkingSet64 / 1048576.0;
 double cpu = (process.TotalProcessorTime - cpuAtStart).TotalSeconds;
 UnloadFont(font);
 CloseWindow();
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fps {frames / wall:F1} cpu {cpu / wall:F3} cpums {1000 * cpu / Math.Max(frames, 1):F2} frames {frames} seconds {wall:F2}"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fps {frames / wall:F1} cpu {cpu / wall:F3} cpums {1000 * cpu / Math.Max(frames, 1):F2} frames {frames} seconds {wall:F2} rss {residentMb:F1}"));
 return 0;

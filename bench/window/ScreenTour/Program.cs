@@ -12,9 +12,11 @@ using Sorvanto.Startup;
 // The real game (its settings, its embedded service, its window and frame loop) taken to each screen
 // in turn: a few seconds to settle, then frames a second and CPU time over wall time for a stretch.
 //   ScreenTour [--stops players,category,…] [--seconds 5] [--warmup 1.5] GAME-FLAGS (--fps, --window, --data-dir, …)
+// With --games N it plays N whole games instead and prints the resident memory (FiveGames).
 
 var stops = TourStops.Names;
 double seconds = 5, warmup = 1.5;
+int games = 0;
 var gameArgs = new List<string>();
 for (int i = 0; i < args.Length; i++)
 {
@@ -23,6 +25,7 @@ for (int i = 0; i < args.Length; i++)
         case "--stops" when i + 1 < args.Length: stops = args[++i].Split(','); break;
         case "--seconds" when i + 1 < args.Length: seconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--warmup" when i + 1 < args.Length: warmup = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--games" when i + 1 < args.Length: games = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         default: gameArgs.Add(args[i]); break;
     }
 }
@@ -31,6 +34,7 @@ foreach (var stop in stops)
 
 var outcome = SettingsLoader.Load(gameArgs, AppContext.BaseDirectory, Environment.GetEnvironmentVariables(), SettingsLoader.DefaultDataDirectory());
 if (outcome.Settings is not { } settings) { Console.Error.WriteLine($"screen-tour: {outcome.Error ?? "no settings"}"); return 2; }
+if (games > 0) return FiveGames.Run(settings, games);
 var (width, height) = settings.Window ?? (1280, 720);
 
 await using var service = await ContentServiceHost.StartAsync(new ContentServiceOptions

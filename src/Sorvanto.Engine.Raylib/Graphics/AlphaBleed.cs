@@ -13,6 +13,8 @@ public static class AlphaBleed
     {
         int w = picture.Width, h = picture.Height;
         var src = picture.Rgba;
+        // An opaque picture (a photo) has nothing to bleed: no copy of its pixels is made.
+        if (!HasTransparentPixel(src)) return src;
         var dst = (byte[])src.Clone();
         for (int y = 0; y < h; y++)
         for (int x = 0; x < w; x++)
@@ -33,5 +35,12 @@ public static class AlphaBleed
             dst[i] = (byte)(r / n); dst[i + 1] = (byte)(g / n); dst[i + 2] = (byte)(b / n);
         }
         return dst;
+    }
+
+    private static bool HasTransparentPixel(byte[] rgba)
+    {
+        for (int i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] == 0) return true;
+        return false;
     }
 }

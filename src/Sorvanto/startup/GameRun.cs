@@ -21,6 +21,7 @@ public static class GameRun
         {
             Language = settings.Language,
             DataFolderUnwritable = !dataFolderWritable,
+            ReleaseMemoryBetweenScreens = true,
             StoreUrl = settings.Get(SettingNames.StoreUrl) ?? "",
             Push = new DesktopPush(notifier),
             PushAppId = settings.Get(SettingNames.PushAppId) ?? PushInit.DefaultAppId,

@@ -17,6 +17,16 @@ public sealed class MediaTests
     }
 
     [Fact]
+    public void An_opaque_picture_goes_up_as_it_is_without_a_copy_of_its_pixels()
+    {
+        // A photo of a card background: 11 MB whose copy would be garbage the moment it is uploaded.
+        byte[] pixels = [10, 20, 30, 255, 40, 50, 60, 1];
+        var picture = new Picture(2, 1, pixels);
+        Assert.Same(pixels, AlphaBleed.Apply(picture));
+        Assert.Equal(new byte[] { 10, 20, 30, 255, 40, 50, 60, 1 }, pixels);
+    }
+
+    [Fact]
     public void Silent_audio_loads_nothing_and_plays_quietly()
     {
         using var audio = RaylibAudio.Silent();
