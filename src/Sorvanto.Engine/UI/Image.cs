@@ -63,14 +63,14 @@ public sealed class Image : Component, ILayoutElement, IRaycastTarget
 
         var full = context.Rect;
         float radius = MathF.Min(CornerRadius, MathF.Min(full.Width, full.Height) / 2);
-        if (ShadowColor.A > 0 && _fillAmount >= 1f)
-            renderer.FillRect(full with { X = full.X + ShadowOffset.X, Y = full.Y + ShadowOffset.Y }, ShadowColor.WithAlpha(alpha), radius);
-
-        var body = _fillAmount >= 1f ? full : CutRect(full);
-        float bodyRadius = MathF.Min(radius, MathF.Min(body.Width, body.Height) / 2);
         var (top, bottom) = Gradient ?? (Color, Color);
         top = top.Multiply(Tint).WithAlpha(alpha);
         bottom = bottom.Multiply(Tint).WithAlpha(alpha);
+        if (ShadowColor.A > 0 && _fillAmount >= 1f)
+            renderer.FillRect(ShadowShown(full, ShadowOffset, radius, opaqueBody: top.A == 255 && bottom.A == 255), ShadowColor.WithAlpha(alpha), radius);
+
+        var body = _fillAmount >= 1f ? full : CutRect(full);
+        float bodyRadius = MathF.Min(radius, MathF.Min(body.Width, body.Height) / 2);
         if (top.A > 0 || bottom.A > 0)
         {
             if (top == bottom) renderer.FillRect(body, top, bodyRadius);
@@ -91,6 +91,20 @@ public sealed class Image : Component, ILayoutElement, IRaycastTarget
     {
         if (OutlineThickness > 0 && OutlineColor.A > 0)
             renderer.StrokeRect(rect, OutlineColor.Multiply(Tint).WithAlpha(alpha), OutlineThickness, radius);
+    }
+
+    /// <summary>
+    /// The part of the drop shadow that can show. Under an opaque body a shadow cast straight down shows
+    /// only below the body and beside its bottom corners, so only its bottom band (corners and offset)
+    /// is filled: a big card's shadow would otherwise be blended in full under the card.
+    /// </summary>
+    private static RectF ShadowShown(in RectF full, Vector2 offset, float radius, bool opaqueBody)
+    {
+        var shadow = full with { X = full.X + offset.X, Y = full.Y + offset.Y };
+        // The band's own top corners must lie where the body's sides are still straight.
+        float band = 2 * radius + offset.Y;
+        if (!opaqueBody || offset.X != 0 || offset.Y < 0 || band >= full.Height) return shadow;
+        return shadow with { Y = shadow.Bottom - band, Height = band };
     }
 
     /// <summary>The part a fill amount leaves: from the left, or from the bottom up. Radial fill needs a

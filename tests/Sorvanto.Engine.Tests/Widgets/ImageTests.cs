@@ -108,6 +108,42 @@ public class ImageTests
         Assert.Equal(4, calls[2].Thickness);
     }
 
+    [Theory]
+    // An opaque body hides all of its shadow but the bottom band: the corners and the offset.
+    [InlineData(255, 1f, 0, 10, 20, 0, 60, 200, 50)]
+    // Whatever shows through the body, or a shadow cast sideways, is drawn whole.
+    [InlineData(254, 1f, 0, 10, 20, 0, 10, 200, 100)]
+    [InlineData(255, 0.9f, 0, 10, 20, 0, 10, 200, 100)]
+    [InlineData(255, 1f, 6, 10, 20, 6, 10, 200, 100)]
+    [InlineData(255, 1f, 0, -10, 20, 0, -10, 200, 100)]
+    // A band as tall as the body is the whole shadow.
+    [InlineData(255, 1f, 0, 10, 45, 0, 10, 200, 100)]
+    public void Only_the_part_of_a_shadow_the_body_leaves_uncovered_is_filled(
+        byte bodyAlpha, float groupAlpha, float dx, float dy, float radius, float x, float y, float w, float h)
+    {
+        Make(new Image
+        {
+            Color = new Color(200, 100, 50, bodyAlpha), CornerRadius = radius,
+            ShadowColor = new Color(0, 0, 0, 100), ShadowOffset = new Vector2(dx, dy),
+        });
+
+        var shadow = _tree.Draw(alpha: groupAlpha).Calls[0];
+
+        Assert.Equal(new RectF(x, y, w, h), shadow.Rect);
+        Assert.Equal(radius, shadow.Radius);
+    }
+
+    [Fact]
+    public void An_opaque_gradient_body_trims_its_shadow_too()
+    {
+        Make(new Image { Gradient = (Theme.CardTop, Theme.CardBottom), CornerRadius = 36, ShadowColor = Theme.Shadow }, 400, 300);
+
+        var shadow = _tree.Draw().Calls[0];
+
+        // The band starts two radii above the body's bottom, where its sides are still straight.
+        Assert.Equal(new RectF(0, 300 - 2 * 36, 400, 2 * 36 + Theme.ShadowOffset.Y), shadow.Rect);
+    }
+
     [Fact]
     public void Preserve_aspect_fits_the_picture_centred()
     {
