@@ -3,6 +3,7 @@ using Sorvanto.Core;
 using Sorvanto.Engine.Elements;
 using Sorvanto.Engine.Hosting;
 using Sorvanto.GameOver;
+using Sorvanto.Setup;
 using Sorvanto.Window.Tests.Infrastructure;
 using static Sorvanto.Window.Tests.Infrastructure.RoundStage;
 
@@ -10,9 +11,10 @@ namespace Sorvanto.Window.Tests.Screens;
 
 /// <summary>
 /// The screens whose decorations move on their own (wiggling titles, a bobbing emblem over its glow, a
-/// breathing button, a turning glow behind the winner, a title under the dashboard's dimmer): after
-/// many frames that repainted only where decorations moved, the window shows exactly what one whole
-/// frame at the same moment shows.
+/// breathing button, a turning glow behind the winner, a title under the dashboard's dimmer, the
+/// mini-game icons' motions): after many frames that repainted only where decorations moved, the window
+/// shows exactly what one whole frame at the same moment shows. The mini-games, whose play changes every
+/// frame, are checked with time standing still in the middle of play.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class RepaintScreenTests(WindowFixture window, LiveService live) : IClassFixture<LiveService>
@@ -25,6 +27,14 @@ public sealed class RepaintScreenTests(WindowFixture window, LiveService live) :
         { "dashboard", 1280, 720 },
         { "gameover", 1280, 720 },
         { "players", 720, 1280 },
+        { "minigame-panel", 1280, 720 },
+        { "minigame-0", 1280, 720 },
+        { "minigame-1", 1280, 720 },
+        { "minigame-2", 1280, 720 },
+        { "minigame-3", 1280, 720 },
+        { "minigame-4", 1280, 720 },
+        { "minigame-5", 1280, 720 },
+        // Not Bomb: its board covers its cells on real time, so no two frames of its play show one moment.
     };
 
     [Theory]
@@ -42,11 +52,12 @@ public sealed class RepaintScreenTests(WindowFixture window, LiveService live) :
 
             game.Settle(1.5);
 
-            Assert.True(game.Host.FramesRepainted - repaintedBefore > 10, $"Only {game.Host.FramesRepainted - repaintedBefore} frames repainted in part.");
+            bool inPlay = screen.StartsWith("minigame-", StringComparison.Ordinal) && screen != "minigame-panel";
+            if (!inPlay) Assert.True(game.Host.FramesRepainted - repaintedBefore > 10, $"Only {game.Host.FramesRepainted - repaintedBefore} frames repainted in part.");
             string name = $"repaint-{screen}-{width}x{height}";
-            // Time stands still, so the two pictures show one moment.
+            // Time stands still, so the two pictures show one moment (play stops moving: its frames are whole, then kept).
             game.Host.Clock.TimeScale = 0;
-            game.Host.RunFrame();
+            for (int i = 0; i < 3; i++) game.Host.RunFrame();
             long repainted0 = game.Host.FramesRepainted;
             var repainted = shutter.Take(game.Host, name + "-repainted", whole: false);
             Assert.Equal(repainted0 + 1, game.Host.FramesRepainted);
@@ -72,6 +83,21 @@ public sealed class RepaintScreenTests(WindowFixture window, LiveService live) :
                 round.sipsInDashboard = 3;
                 round.showDashboardPanel();
                 game.Settle();
+                break;
+            case "minigame-panel":
+                game.SetPlayers(4);
+                game.Open("Level_New");
+                LevelManager.Instance!.InitMiniGamePanel();
+                game.Settle();
+                break;
+            case var _ when screen.StartsWith("minigame-", StringComparison.Ordinal):
+                var host = RoundStage.Open(game, 4, true, Pack(0, Card("Cheers!", "{Player1} raises a toast. Drink {sips} sip(s).")));
+                host.DestroyLikeDislike();
+                var miniGame = host.OpenMiniGame(int.Parse(screen["minigame-".Length..], System.Globalization.CultureInfo.InvariantCulture))
+                    ?? throw new InvalidOperationException($"No mini-game {screen}.");
+                game.Settle(0.6);
+                miniGame.Play();
+                game.Settle(0.5);
                 break;
             case "gameover":
                 GameData.PlayerScoreList = WindowGame.ManyNames.Take(5).Select((n, i) => new player { id = i, name = n, avatarIndex = i, score = 10 - i }).ToList();
