@@ -43,7 +43,7 @@ public sealed class RaylibBackend : IDisposable
     public static RaylibBackend Create(RaylibBackendOptions options)
     {
         // Fonts are checked before a window opens, so a broken install fails without flashing one.
-        var catalog = FontCatalog.Load(options.FontDirectory);
+        var catalog = options.Fonts ?? FontCatalog.Load(options.FontDirectory);
 
         NativeHeap.KeepLargeBlocksApart();
         SetTraceLogLevel(TraceLogLevel.Warning);

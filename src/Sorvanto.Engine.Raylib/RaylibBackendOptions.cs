@@ -1,3 +1,5 @@
+using Sorvanto.Engine.Raylib.Text;
+
 namespace Sorvanto.Engine.Raylib;
 
 public sealed record RaylibBackendOptions
@@ -6,6 +8,9 @@ public sealed record RaylibBackendOptions
 
     /// <summary>The folder holding the game's font files.</summary>
     public required string FontDirectory { get; init; }
+
+    /// <summary>The fonts of <see cref="FontDirectory"/> when they were read ahead (beside other start-up work); null reads them here.</summary>
+    public FontCatalog? Fonts { get; init; }
 
     /// <summary>The window's size before fitting to the monitor; the game never changes it afterwards.</summary>
     public int Width { get; init; } = 1280;

@@ -1,5 +1,6 @@
 using Sorvanto.Engine.Logging;
 using Sorvanto.Engine.Raylib;
+using Sorvanto.Engine.Raylib.Text;
 using Sorvanto.Startup;
 
 namespace Sorvanto;
@@ -8,6 +9,8 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        // The fonts need no setting: they are read while the settings are.
+        var fonts = Task.Run(() => FontCatalog.Load(FontDirectory));
         var outcome = SettingsLoader.Load(args, AppContext.BaseDirectory, Environment.GetEnvironmentVariables(), SettingsLoader.DefaultDataDirectory());
         if (outcome.Help)
         {
@@ -33,7 +36,7 @@ internal static class Program
         // The log and the built-in content service come up on other threads while the window opens.
         var beside = new BesideTheWindow(settings, folderProblem);
         if (folderProblem == null) Log.Info($"Data folder: {settings.DataDirectory}");
-        var raylib = OpenWindow(settings, dataFolderWritable: folderProblem == null);
+        var raylib = OpenWindow(settings, fonts, dataFolderWritable: folderProblem == null);
         var (logging, service) = beside.Join();
         using (logging)
         using (service)
@@ -44,15 +47,19 @@ internal static class Program
         }
     }
 
+    private static string FontDirectory => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+
     /// <returns>Null when no window could be opened (said on the console).</returns>
-    private static RaylibBackend? OpenWindow(GameSettings settings, bool dataFolderWritable)
+    private static RaylibBackend? OpenWindow(GameSettings settings, Task<FontCatalog> fonts, bool dataFolderWritable)
     {
         var (width, height) = SavedWindowSize.ToOpen(settings, dataFolderWritable);
         try
         {
             return RaylibBackend.Create(new RaylibBackendOptions
             {
-                FontDirectory = Path.Combine(AppContext.BaseDirectory, "assets", "fonts"),
+                FontDirectory = FontDirectory,
+                // A broken install still fails before a window opens.
+                Fonts = fonts.GetAwaiter().GetResult(),
                 Width = width,
                 Height = height,
                 Fullscreen = settings.Fullscreen,

@@ -7,14 +7,18 @@ namespace Sorvanto.Engine.Hosting;
 /// full rate while anything plays or a player just acted; decorative motion only at
 /// <see cref="AmbientFramesPerSecond"/> once nobody has touched anything for <see cref="QuietSeconds"/>;
 /// otherwise sleep until the next due thing, at most <see cref="LongestRest"/> (so work nobody announced
-/// still gets looked at). A frame draws when the picture changed, the window asked, or what was drawn
-/// moves by itself. Off (the default, and what tests step with), every frame draws and nothing sleeps.
+/// still gets looked at); a thing due before the cap's next frame gets a frame of its own. A frame draws
+/// when the picture changed, the window asked, or what was drawn moves by itself. Off (the default, and
+/// what tests step with), every frame draws and nothing sleeps.
 /// </summary>
 public sealed class FramePacer
 {
     public const double QuietSeconds = 3;
     public const double AmbientFramesPerSecond = 20;
     public const double LongestRest = 0.5;
+
+    /// <summary>The shortest time from one frame to the next when something due comes before the cap's next frame.</summary>
+    public const double ShortestGap = 0.004;
 
     private readonly FrameNeeds _drawn;
     private double _lastInputAt, _nextFrameAt;
@@ -64,10 +68,19 @@ public sealed class FramePacer
     internal void Plan(FrameNeeds needs, bool pictureChanged, double frameStart)
     {
         bool moving = needs.Ambient || _drawn.Ambient || pictureChanged;
+        double dueIn = Math.Min(needs.DueAt, _drawn.DueAt) - frameStart;
         double gap;
         if (needs.EveryFrame || _drawn.EveryFrame || _drawRequested || (moving && !IsQuiet(frameStart))) gap = FramePeriod;
         else if (moving) gap = Math.Max(FramePeriod, 1 / AmbientFramesPerSecond);
-        else gap = Math.Max(FramePeriod, Math.Min(Math.Min(needs.DueAt, _drawn.DueAt) - frameStart, LongestRest));
-        _nextFrameAt = frameStart + gap;
+        else gap = Math.Max(FramePeriod, Math.Min(dueIn, LongestRest));
+        _nextFrameAt = frameStart + SoonerWhenDue(gap, dueIn);
     }
+
+    /// <summary>
+    /// A wait or timer that ends between two frames of the cap gets its frame when it ends, not on the
+    /// cap's next beat, but never sooner than <see cref="ShortestGap"/> after this frame. One that asked for
+    /// a time already gone is left to the cap: asking so every frame would otherwise spin the loop.
+    /// </summary>
+    private static double SoonerWhenDue(double gap, double dueIn) =>
+        dueIn > FrameClock.Tolerance && dueIn < gap ? Math.Max(dueIn, ShortestGap) : gap;
 }

@@ -129,6 +129,8 @@ public class GameHost
         Input.Dispatch();
         Timers.Update();
         Routines.Update();
+        // A screen a timed call or a routine asked for (the loading screen's last step) shows in this frame, not the next.
+        if (Screens.HasPending) Screens.ApplyPending();
         Motion.Update();
         _needs.Reset();
         _updater.Run(Root, _needs);

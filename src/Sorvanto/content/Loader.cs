@@ -40,6 +40,9 @@ public sealed partial class Loader : Component
 
     private double fNext;
 
+    /// <summary>Each value the progress bar is set to, in order, whether or not a frame shows it.</summary>
+    public event Action<float>? ProgressSet;
+
     /// <summary>The screen the loader opens when it is done; the player screen in the game.</summary>
     public static string NextScreen { get; set; } = "Players";
 
@@ -123,12 +126,13 @@ public sealed partial class Loader : Component
         if (geolocation.Error != null) Engine.Logging.Log.Error("Geolocation failed: " + geolocation.Error);
         else if (!TryReadUserInfo(geolocation.Text)) Engine.Logging.Log.Error("Geolocation answer unreadable.");
 
+        // A step whose answer is already in goes on in the same frame: the bar shows where the loading stands.
         yield return LoadCategoryList();
-        yield return ShowProgress(0.18f);
+        SetProgress(0.18f);
         yield return LoadContent();
-        yield return ShowProgress(0.36f);
+        SetProgress(0.36f);
         yield return ieLoadSoft();
-        progress.FillAmount = 0.5f;
+        SetProgress(0.5f);
         if (fatal_error)
         {
             FatalError.SetActive(true);
@@ -149,21 +153,20 @@ public sealed partial class Loader : Component
         var levels = GameData.levels!;
         for (int i = 0; i < levels.Count; i++)
         {
-            progress.FillAmount = 0.5f + 0.5f * i / levels.Count;
+            SetProgress(0.5f + 0.5f * i / levels.Count);
             yield return LoadIcon(levels[i]);
             yield return _waits.For(0.05);
         }
-        progress.FillAmount = 1f;
+        SetProgress(1f);
         ReleaseUnusedPictureMemory();
         yield return _waits.For(0.2);
         Host!.Screens.Open(NextScreen);
     }
 
-    // An answer that was there at once still shows its step of the bar for a frame.
-    private IEnumerator ShowProgress(float value)
+    private void SetProgress(float value)
     {
         progress.FillAmount = value;
-        yield return null;
+        ProgressSet?.Invoke(value);
     }
 
     // The pictures are uploaded: their decoded pixels (large, on the large-object heap) go back now, in the wait.

@@ -29,6 +29,7 @@ public static class GameRun
                 ? null : new JsonLinesAnalytics(Path.Combine(settings.DataDirectory, "analytics.jsonl"), () => DateTimeOffset.Now),
         });
         GamePictures.Prefetch(FirstScreensPictures());
+        _ = CodeWarmUp.Start(ScreensAfterTheLoader);
         var firstPlayersFrame = new FirstFrameLog(host, Setup.PlayerManager.ScreenName);
         while (!raylib.Backend.Window.CloseRequested && !signals.Requested)
         {
@@ -52,6 +53,13 @@ public static class GameRun
         host.Pacing.Enabled = settings.Fps > 0;
         host.Pacing.FramePeriod = settings.Fps > 0 ? 1.0 / settings.Fps : 0;
     }
+
+    // Compiled while the loading screen waits: the player screen's first frame then builds without the compiler.
+    internal static readonly (Type InAssembly, string Namespace)[] ScreensAfterTheLoader =
+    [
+        (typeof(Setup.PlayerManager), "Sorvanto.Setup"),
+        (typeof(Engine.UI.Image), "Sorvanto.Engine.UI"),
+    ];
 
     // The loading screen's pictures first, then the player screen's: decoded while the first frames draw.
     private static IEnumerable<string> FirstScreensPictures() =>

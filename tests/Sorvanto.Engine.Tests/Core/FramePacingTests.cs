@@ -83,6 +83,61 @@ public class FramePacingTests
         Assert.True(_host.Clock.FrameCount - frames < 12, $"{thing}: {_host.Clock.FrameCount - frames} frames ran while it waited; the host did not sleep.");
     }
 
+    public static TheoryData<string> Beats => ["wiggling text", "tween"];
+
+    [Theory]
+    [MemberData(nameof(Beats))]
+    public void A_wait_ending_between_two_beats_of_the_cap_gets_its_frame_when_it_ends(string beside)
+    {
+        if (beside == "tween") _host.Motion.Play(new Tween(_card.Element, "x", 60, p => _card.Element.AnchoredPosition = new Vector2(p * 500, 0)));
+        else AddDecoration(beside);
+        RunFor(0.5);
+        // 12.3 frames of the cap: a frame on the cap's beat would come 0.7 of a frame late.
+        const double due = 0.205;
+        double start = _host.Clock.Time, paintedAt = double.NaN;
+        _host.Routines.Start(After(new WaitForSeconds(due), () => { _card.Color = Red; paintedAt = _host.Clock.Time; }));
+
+        StepWhere(() => !double.IsNaN(paintedAt), 1);
+
+        Assert.Equal(start + due, paintedAt, 6);
+        _host.Step(1, frameSeconds: 0);
+        Assert.Contains(_host.Recorder.Commands, c => c.Color == Red);
+    }
+
+    /// <summary>Asks every frame for a frame a little after the last one, or at a time already gone.</summary>
+    private sealed class Nagger(double after) : Component
+    {
+        public override void RequestFrames(FrameNeeds needs) => needs.RequestAt(Host!.Clock.Time + after);
+    }
+
+    [Theory]
+    [InlineData(-1.0, 60)]
+    [InlineData(0.001, 1 / FramePacer.ShortestGap)]
+    public void Asking_every_frame_for_a_frame_due_at_once_never_spins_the_loop(double after, double mostFramesPerSecond)
+    {
+        AddDecoration("wiggling text");
+        _host.Root.Child("Nagger", new Vector2(10)).AddComponent(new Nagger(after));
+        double start = _host.ManualClock.Seconds;
+        long frames = _host.Clock.FrameCount;
+
+        StepWhere(() => _host.ManualClock.Seconds - start >= 1, 2);
+
+        Assert.InRange(_host.Clock.FrameCount - frames, mostFramesPerSecond - 2, mostFramesPerSecond + 1);
+    }
+
+    /// <summary>Runs frames as the loop does, each when the pacer planned it, until the condition holds.</summary>
+    private void StepWhere(Func<bool> condition, double maxSeconds)
+    {
+        double end = _host.ManualClock.Seconds + maxSeconds;
+        long mostFrames = _host.Clock.FrameCount + (long)(maxSeconds * 1000);
+        while (!condition())
+        {
+            Assert.True(_host.ManualClock.Seconds < end, "the condition did not hold in time");
+            Assert.True(_host.Clock.FrameCount < mostFrames, "the loop spins: frames come with no time between them");
+            _host.Step(1, frameSeconds: 0);
+        }
+    }
+
     private static IEnumerator After(object wait, Action then)
     {
         yield return wait;

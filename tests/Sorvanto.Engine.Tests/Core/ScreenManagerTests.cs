@@ -34,6 +34,35 @@ public class ScreenManagerTests
         Assert.Equal(["Players"], _opened);
     }
 
+    public static TheoryData<string> PlayAskers => ["routine", "timed call"];
+
+    [Theory]
+    [MemberData(nameof(PlayAskers))]
+    public void A_screen_a_routine_or_timed_call_asks_for_is_drawn_in_that_frame(string asker)
+    {
+        var green = new Color(0, 255, 0);
+        _host.Screens.Register("Scores", Orientation.Portrait, root => root.Child("Panel", new Vector2(100)).AddComponent(new UI.Image { Color = green }));
+        _host.Screens.Open("Players");
+        _host.Step();
+        long askedIn = -1;
+        void Ask() { _host.Screens.Open("Scores"); askedIn = _host.Clock.FrameCount; }
+        if (asker == "routine") _host.Routines.Start(After(0.1, Ask));
+        else _host.Timers.After(0.1, Ask);
+
+        _host.RunUntil(() => askedIn >= 0, 1);
+
+        Assert.Equal("Scores", _host.Screens.Current);
+        Assert.Contains(_host.Recorder.Commands, c => c.Color == green);
+        Assert.Null(_host.Root.Find("Players/PlayersPanel"));
+        Assert.Equal(["Players", "Scores"], _opened);
+    }
+
+    private static System.Collections.IEnumerator After(double seconds, Action then)
+    {
+        yield return new Routines.WaitForSeconds(seconds);
+        then();
+    }
+
     [Fact]
     public void A_screen_change_tears_down_all_but_the_survivors_and_turns_the_canvas_not_the_window()
     {

@@ -72,22 +72,20 @@ public sealed class LoaderTests(LiveContentService live) : IClassFixture<LiveCon
     }
 
     [Fact]
-    public void The_progress_bar_moves_through_its_steps()
+    public void The_progress_bar_is_set_through_its_steps_in_order_and_shows_every_icon_step()
     {
         using var game = new GameUnderTest(live.Root);
-        var seen = new List<float>();
-        game.Host.RunUntil(() =>
-        {
-            if (Loader.Instance is { } loader && (seen.Count == 0 || seen[^1] != loader.progress.FillAmount))
-                seen.Add(loader.progress.FillAmount);
-            return game.Host.Screens.Current == "Players";
-        }, 60);
+        var bar = new ProgressWatch(game);
+        game.Host.RunUntil(() => bar.AfterFrame() == "Players", 60);
 
         int n = GameData.levels!.Count;
-        var expected = new List<float> { 0f, 0.18f, 0.36f, 0.5f };
-        for (int i = 1; i < n; i++) expected.Add(0.5f + 0.5f * i / n);
-        expected.Add(1f);
-        Assert.Equal(expected, seen);
+        var steps = new List<float> { 0.18f, 0.36f, 0.5f };
+        for (int i = 0; i < n; i++) steps.Add(0.5f + 0.5f * i / n);
+        steps.Add(1f);
+        Assert.Equal(steps, bar.Set);
+        // Each icon's step is on screen while its wait runs; 0.5 is the first icon's.
+        Assert.Equal(steps.Skip(2).Distinct(), bar.Shown.SkipWhile(v => v < 0.5f));
+        Assert.Equal(0f, bar.Shown[0]);
     }
 
     [Theory]
@@ -103,20 +101,21 @@ public sealed class LoaderTests(LiveContentService live) : IClassFixture<LiveCon
         if (serviceUpAfter > 0) game.Host.StepSeconds(serviceUpAfter);
         starting.SetResult(new StartedService(ServerBases.OnOneRoot(live.Root, "SorvantoGeo2024")));
         var firstShown = new Dictionary<float, double>();
+        var bar = new ProgressWatch(game);
         double playersAt = double.NaN;
         game.Host.RunUntil(() =>
         {
-            if (game.Host.Screens.Current == "Players") { playersAt = game.Host.Clock.Time; return true; }
+            if (bar.AfterFrame() == "Players") { playersAt = game.Host.Clock.Time; return true; }
             firstShown.TryAdd(game.Progress, game.Host.Clock.Time);
             return false;
         }, 60);
 
         const double frame = 1.0 / 60, tolerance = 1e-6;
         int n = GameData.levels!.Count;
-        // Every answer was in when the first second ended: each step takes only the frame that shows it.
-        Assert.InRange(firstShown[0.18f] - openedAt, 1 - tolerance, 1 + frame + tolerance);
-        Assert.Equal(firstShown[0.18f] + frame, firstShown[0.36f], 6);
-        Assert.Equal(firstShown[0.36f] + frame, firstShown[0.5f], 6);
+        // Every answer was in when the first second ended: the steps up to the first icon take no frame.
+        Assert.Equal(new[] { 0.18f, 0.36f, 0.5f, 0.5f }, bar.Set.Take(4));
+        Assert.False(firstShown.ContainsKey(0.18f) || firstShown.ContainsKey(0.36f), "a step whose answer was in took a frame");
+        Assert.InRange(firstShown[0.5f] - openedAt, 1 - tolerance, 1 + frame + tolerance);
         for (int i = 1; i < n; i++)
             Assert.Equal(firstShown[0.5f] + 0.05 * i, firstShown[0.5f + 0.5f * i / n], 6);
         Assert.Equal(firstShown[0.5f] + 0.05 * n, firstShown[1f], 6);
@@ -361,15 +360,13 @@ public sealed class LoaderTests(LiveContentService live) : IClassFixture<LiveCon
     {
         _faults.SetAnswer("api/bv/load/category", "[]");
         using var game = new GameUnderTest(_faults.Root);
-        var seen = new List<float>();
-        game.Host.RunUntil(() =>
-        {
-            if (Loader.Instance is { } l && (seen.Count == 0 || seen[^1] != l.progress.FillAmount)) seen.Add(l.progress.FillAmount);
-            return game.Host.Screens.Current == "Players";
-        }, 60);
+        var bar = new ProgressWatch(game);
+        game.Host.RunUntil(() => bar.AfterFrame() == "Players", 60);
         Assert.Empty(GameData.levels!);
+        Assert.Equal(new[] { 0.18f, 0.36f, 0.5f, 1f }, bar.Set);
         // 0.5 and 1 are set in the same frame when there is no icon to load.
-        Assert.Equal(new[] { 0f, 0.18f, 0.36f, 1f }, seen);
+        Assert.DoesNotContain(0.5f, bar.Shown);
+        Assert.Equal(1f, bar.Shown[^1]);
     }
 
     [Theory]
@@ -455,5 +452,28 @@ public sealed class LoaderTests(LiveContentService live) : IClassFixture<LiveCon
         using var next = new GameUnderTest(live.Root, data.Path);
         next.RunStartUp();
         Assert.Equal("Players", next.Host.Screens.Current);
+    }
+
+    /// <summary>The values the loader sets its bar to, and those its frames end on (what is drawn), each change once.</summary>
+    private sealed class ProgressWatch
+    {
+        private readonly GameUnderTest _game;
+
+        public ProgressWatch(GameUnderTest game)
+        {
+            _game = game;
+            game.Loader.ProgressSet += Set.Add;
+            Shown.Add(game.Progress);
+        }
+
+        public List<float> Set { get; } = new();
+        public List<float> Shown { get; } = new();
+
+        /// <returns>The current screen.</returns>
+        public string? AfterFrame()
+        {
+            if (Loader.Instance is { } loader && Shown[^1] != loader.progress.FillAmount) Shown.Add(loader.progress.FillAmount);
+            return _game.Host.Screens.Current;
+        }
     }
 }
